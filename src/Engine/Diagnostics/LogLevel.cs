@@ -1,0 +1,8 @@
+namespace Arenum.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
