@@ -1,0 +1,166 @@
+namespace Arenum.Engine;
+
+/// <summary>
+/// One running game: its clock, random source, log, scenes and the frame loop. Nothing here is global, so
+/// tests run many engines side by side. One <see cref="Step"/> is one frame, in this order: fixed steps
+/// that are due (components, then physics), per-frame steps, routines, scheduled calls, late steps, and
+/// finally a pending scene load.
+/// </summary>
+public sealed class GameEngine
+{
+    private double _fixedAccumulator;
+
+    public GameEngine(int seed = 0)
+    {
+        Random = new RandomSource(seed);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public Log Log { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
+    public bool IsStepping { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>Routines running now, for diagnostics and benchmarks.</summary>
+    public int RunningRoutineCount => Routines.Count;
+
+    public int ScheduledCallCount => Scheduler.Count;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        if (IsStepping) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        IsStepping = true;
+        try
+        {
+            Clock.BeginFrame(realDelta);
+            Lifecycle.RunPendingStarts();
+            RunFixedSteps();
+            Lifecycle.RunPendingStarts();
+            Lifecycle.Update();
+            Routines.Advance();
+            Scheduler.Advance();
+            Lifecycle.LateUpdate();
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+        Scenes.RunPendingLoad();
+    }
+
+    /// <summary>Tells every created component that the application quits.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
+        {
+            foreach (var root in scene.Roots.ToArray()) NotifyQuit(root);
+        }
+    }
+
+    /// <summary>The first component of type T among the loaded objects, active ones only unless asked.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null && (includeInactive || found is not Component { Enabled: false })) return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots) results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+        if (!includeInactive) results.RemoveAll(static c => c is Component { Enabled: false });
+        return results;
+    }
+
+    /// <summary>The first active object with this name, searched depth first through the loaded scenes.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindActive(root, name);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    private IEnumerable<Scene> LoadedScenes()
+    {
+        yield return Scenes.Active;
+        yield return Scenes.Persistent;
+    }
+
+    private static SceneObject? FindActive(SceneObject sceneObject, string name)
+    {
+        if (!sceneObject.ActiveInHierarchy) return null;
+        if (sceneObject.Name == name) return sceneObject;
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            var found = FindActive(child.SceneObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private void RunFixedSteps()
+    {
+        if (Clock.TimeScale <= 0f) return;
+        _fixedAccumulator += Clock.Delta;
+        // Float frame times drift; a step that is due within a microsecond is due.
+        while (_fixedAccumulator + 1e-6 >= Clock.FixedStep)
+        {
+            _fixedAccumulator -= Clock.FixedStep;
+            Clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.FixedUpdate();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+    }
+
+    private void NotifyQuit(SceneObject sceneObject)
+    {
+        foreach (var component in sceneObject.Components)
+        {
+            if (component.IsCreated && !component.IsDestroyed)
+                Lifecycle.Guard(component, static c => c.OnApplicationQuit(), "OnApplicationQuit");
+        }
+        foreach (var child in sceneObject.Transform.Children.ToArray()) NotifyQuit(child.SceneObject);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Arenum.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    Until,
+    While,
+    Routine,
+}

@@ -1,0 +1,3 @@
+namespace Arenum.Engine;
+
+internal readonly record struct ScheduledCall(Component Owner, string Name, double Due, long Sequence, Action Call);
