@@ -38,6 +38,8 @@ public sealed class GameEngine
 
     internal Scheduler Scheduler { get; }
 
+    internal DrawCollector Drawing { get; } = new();
+
     /// <summary>Routines running now, for diagnostics and benchmarks.</summary>
     public int RunningRoutineCount => Routines.Count;
 
@@ -65,6 +67,9 @@ public sealed class GameEngine
         }
         Scenes.RunPendingLoad();
     }
+
+    /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
+    public void CollectDrawList(DrawList list) => Drawing.Collect(list);
 
     /// <summary>Tells every created component that the application quits.</summary>
     public void Quit()

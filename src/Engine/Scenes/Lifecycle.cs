@@ -21,6 +21,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdates.Add(component);
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Add(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Add(component);
+        engine.Drawing.Register(component);
     }
 
     /// <summary>Brings a subtree into (or out of) the active hierarchy, parents before children.</summary>
@@ -77,6 +78,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdates.Remove(component);
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Remove(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Remove(component);
+        engine.Drawing.Unregister(component);
     }
 
     /// <summary>Runs the first-active moment of every component that became active since the last call.</summary>

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Arenum.Engine;
+
+/// <summary>
+/// One thing for the host to draw. <see cref="Transform"/> maps the unit quad (0..1 on both axes, the
+/// sprite's bottom-left at the origin in world space, its top-left in screen space) onto the world or the
+/// canvas, so position, size, rotation and mirroring are all in one matrix.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawSpace Space;
+    public DrawKind Kind;
+
+    /// <summary>Sprite id: the asset path under assets/ without ".svg", e.g. "arena/platform".</summary>
+    public string? Sprite;
+
+    public Matrix3x2 Transform;
+    public Color Color;
+
+    /// <summary>World commands are drawn by ascending order (ties keep list order); screen commands in list order.</summary>
+    public int SortingOrder;
+
+    public string? Text;
+    public float FontSize;
+    public bool Bold;
+    public bool Italic;
+
+    /// <summary>When set, only the part inside this screen rectangle is drawn (scroll views).</summary>
+    public RectangleF? Clip;
+
+    /// <summary>The object that produced the command, for tests and debugging.</summary>
+    public SceneObject? Source;
+
+    public readonly Vector2 Origin => Transform.Translation;
+
+    /// <summary>Size of the quad in its space (world units or canvas pixels).</summary>
+    public readonly Vector2 Size => new(new Vector2(Transform.M11, Transform.M12).Length(), new Vector2(Transform.M21, Transform.M22).Length());
+
+    /// <summary>Centre of the quad in its space.</summary>
+    public readonly Vector2 Center => Vector2.Transform(new Vector2(0.5f, 0.5f), Transform);
+
+    public override readonly string ToString() => $"{Kind} {Sprite ?? Text} at {Center} size {Size} ({Source?.Name})";
+}
