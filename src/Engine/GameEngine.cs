@@ -27,6 +27,8 @@ public sealed class GameEngine
 
     public SceneManager Scenes { get; }
 
+    public ResourceCatalog Resources { get; } = new();
+
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
 
@@ -164,7 +166,7 @@ public sealed class GameEngine
         foreach (var component in sceneObject.Components)
         {
             if (component.IsCreated && !component.IsDestroyed)
-                Lifecycle.Guard(component, static c => c.OnApplicationQuit(), "OnApplicationQuit");
+                Lifecycle.Guard(component, static c => c.RunApplicationQuit(), "OnApplicationQuit");
         }
         foreach (var child in sceneObject.Transform.Children.ToArray()) NotifyQuit(child.SceneObject);
     }

@@ -37,7 +37,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if (!component.IsCreated)
         {
             component.IsCreated = true;
-            Guard(component, static c => c.OnCreate(), "OnCreate");
+            Guard(component, static c => c.RunCreate(), "OnCreate");
         }
         RefreshEnabled(component);
     }
@@ -55,11 +55,11 @@ internal sealed class Lifecycle(GameEngine engine)
                 component.PendingStart = true;
                 _pendingStarts.Add(component);
             }
-            Guard(component, static c => c.OnEnable(), "OnEnable");
+            Guard(component, static c => c.RunEnable(), "OnEnable");
         }
         else
         {
-            Guard(component, static c => c.OnDisable(), "OnDisable");
+            Guard(component, static c => c.RunDisable(), "OnDisable");
         }
     }
 
@@ -69,12 +69,12 @@ internal sealed class Lifecycle(GameEngine engine)
         if (component.IsActiveAndEnabled)
         {
             component.IsActiveAndEnabled = false;
-            Guard(component, static c => c.OnDisable(), "OnDisable");
+            Guard(component, static c => c.RunDisable(), "OnDisable");
         }
+        component.IsDestroyed = true;
         engine.Routines.StopAll(component);
         engine.Scheduler.CancelAll(component);
-        if (component.IsCreated) Guard(component, static c => c.OnDestroy(), "OnDestroy");
-        component.IsDestroyed = true;
+        if (component.IsCreated) Guard(component, static c => c.RunDestroy(), "OnDestroy");
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdates.Remove(component);
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Remove(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Remove(component);
@@ -95,7 +95,7 @@ internal sealed class Lifecycle(GameEngine engine)
                 if (component.IsStarted || component.IsDestroyed) continue;
                 if (!component.IsActiveAndEnabled) continue; // starts when it is enabled again
                 component.IsStarted = true;
-                Guard(component, static c => c.OnStart(), "OnStart");
+                Guard(component, static c => c.RunStart(), "OnStart");
             }
             _startBatch.Clear();
         }
@@ -108,7 +108,7 @@ internal sealed class Lifecycle(GameEngine engine)
         {
             var component = _fixedUpdates[i];
             if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.OnFixedUpdate(); }
+            try { component.RunFixedUpdate(); }
             catch (Exception e) { Report(component, e, "OnFixedUpdate"); }
         }
         _fixedUpdates.Compact();
@@ -121,7 +121,7 @@ internal sealed class Lifecycle(GameEngine engine)
         {
             var component = _updates[i];
             if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.OnUpdate(); }
+            try { component.RunUpdate(); }
             catch (Exception e) { Report(component, e, "OnUpdate"); }
         }
         _updates.Compact();
@@ -134,7 +134,7 @@ internal sealed class Lifecycle(GameEngine engine)
         {
             var component = _lateUpdates[i];
             if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.OnLateUpdate(); }
+            try { component.RunLateUpdate(); }
             catch (Exception e) { Report(component, e, "OnLateUpdate"); }
         }
         _lateUpdates.Compact();

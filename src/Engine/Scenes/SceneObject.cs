@@ -9,6 +9,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf;
+    private bool _destroying;
 
     internal SceneObject(Scene scene, string name, bool active)
     {
@@ -137,7 +138,9 @@ public sealed class SceneObject
     /// </summary>
     public void Destroy()
     {
-        if (IsDestroyed) return;
+        // A destroyed moment may ask to destroy its own object again; the first call finishes the job.
+        if (IsDestroyed || _destroying) return;
+        _destroying = true;
         if (ActiveInHierarchy) Engine.Lifecycle.SetHierarchyActive(this, false);
         DestroyTree();
         Transform.DetachFromParent();
@@ -164,6 +167,7 @@ public sealed class SceneObject
 
     private void DestroyTree()
     {
+        _destroying = true;
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyTree();
         foreach (var component in _components) Engine.Lifecycle.DestroyComponent(component);
         IsDestroyed = true;

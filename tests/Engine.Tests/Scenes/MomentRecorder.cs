@@ -11,25 +11,25 @@ internal sealed class MomentRecorder : Component
 
     public Action<MomentRecorder>? OnUpdateAction { get; set; }
 
-    protected internal override void OnCreate() => Journal.Add(Label + ".Create");
+    protected override void OnCreate() => Journal.Add(Label + ".Create");
 
-    protected internal override void OnEnable() => Journal.Add(Label + ".Enable");
+    protected override void OnEnable() => Journal.Add(Label + ".Enable");
 
-    protected internal override void OnStart() => Journal.Add(Label + ".Start");
+    protected override void OnStart() => Journal.Add(Label + ".Start");
 
-    protected internal override void OnFixedUpdate() => Journal.Add(Label + ".Fixed");
+    protected override void OnFixedUpdate() => Journal.Add(Label + ".Fixed");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Journal.Add(Label + ".Update");
         OnUpdateAction?.Invoke(this);
     }
 
-    protected internal override void OnLateUpdate() => Journal.Add(Label + ".Late");
+    protected override void OnLateUpdate() => Journal.Add(Label + ".Late");
 
-    protected internal override void OnDisable() => Journal.Add(Label + ".Disable");
+    protected override void OnDisable() => Journal.Add(Label + ".Disable");
 
-    protected internal override void OnDestroy() => Journal.Add(Label + ".Destroy");
+    protected override void OnDestroy() => Journal.Add(Label + ".Destroy");
 
-    protected internal override void OnApplicationQuit() => Journal.Add(Label + ".Quit");
+    protected override void OnApplicationQuit() => Journal.Add(Label + ".Quit");
 }

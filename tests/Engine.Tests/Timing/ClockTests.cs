@@ -10,7 +10,7 @@ public class ClockTests
 
         public float SeenDelta;
 
-        protected internal override void OnFixedUpdate()
+        protected override void OnFixedUpdate()
         {
             Steps++;
             SeenDelta = Time.Delta;
