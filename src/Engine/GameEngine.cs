@@ -58,6 +58,7 @@ public sealed class GameEngine
             Lifecycle.RunPendingStarts();
             RunFixedSteps();
             Lifecycle.RunPendingStarts();
+            Routines.BeginUpdatePhase();
             Lifecycle.Update();
             Routines.Advance();
             Scheduler.Advance();

@@ -12,7 +12,7 @@ internal sealed class Routine
     public int Generation;
     public bool Running;
     public bool Executing;
-    public long LastStepFrame;
+    public long LastStepEpoch;
 
     public RoutineWait Wait;
     public double ResumeAt;

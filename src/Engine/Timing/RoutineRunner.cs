@@ -5,6 +5,9 @@ namespace Arenum.Engine;
 /// <summary>
 /// Runs timed routines. A started routine runs at once to its first wait; afterwards every routine whose
 /// wait is over resumes once per frame, after the per-frame steps, in the order the routines were started.
+/// "Wait one frame" means until the next routine pass: a routine started by a pointer event or a fixed step
+/// resumes after this frame's per-frame steps, one started in a per-frame step after the next frame's. So
+/// a flag a routine raises for one frame is seen by exactly one round of per-frame steps.
 /// Routine records are pooled so starting one allocates nothing beyond the caller's iterator.
 /// </summary>
 internal sealed class RoutineRunner(GameEngine engine)
@@ -15,6 +18,7 @@ internal sealed class RoutineRunner(GameEngine engine)
     private readonly List<Routine?> _running = [];
     private readonly Stack<Routine> _free = new();
     private int _holes;
+    private long _updateEpoch;
 
     public int Count => _running.Count - _holes;
 
@@ -74,14 +78,16 @@ internal sealed class RoutineRunner(GameEngine engine)
         return false;
     }
 
+    /// <summary>Marks the start of a frame's per-frame steps; routines that run from here on resume next frame.</summary>
+    public void BeginUpdatePhase() => _updateEpoch++;
+
     public void Advance()
     {
-        long frame = engine.Clock.FrameCount;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
             var routine = _running[i];
-            if (routine is null || !routine.Running || routine.LastStepFrame == frame) continue;
+            if (routine is null || !routine.Running || routine.LastStepEpoch == _updateEpoch) continue;
             if (IsReady(routine)) Step(routine);
         }
         Compact();
@@ -113,7 +119,7 @@ internal sealed class RoutineRunner(GameEngine engine)
 
     private void Step(Routine routine)
     {
-        routine.LastStepFrame = engine.Clock.FrameCount;
+        routine.LastStepEpoch = _updateEpoch;
         while (routine.Running && routine.Stack.Count > 0)
         {
             var top = routine.Stack.Peek();

@@ -222,6 +222,50 @@ public class RoutineTests
         Assert.Equal(0, h.Engine.RunningRoutineCount);
     }
 
+    private sealed class OneFramePulse : Component
+    {
+        public bool StartInFixedStep;
+        public bool Flag;
+        public List<bool> SeenByUpdates = [];
+        private bool _started;
+
+        protected override void OnFixedUpdate()
+        {
+            if (StartInFixedStep && !_started) Raise();
+        }
+
+        protected override void OnUpdate()
+        {
+            if (!StartInFixedStep && !_started) Raise();
+            SeenByUpdates.Add(Flag);
+        }
+
+        private void Raise()
+        {
+            _started = true;
+            StartRoutine(Pulse());
+        }
+
+        private IEnumerator Pulse()
+        {
+            Flag = true;
+            yield return null;
+            Flag = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, new[] { true, false, false })]
+    [InlineData(false, new[] { true, true, false })]
+    public void Waiting_one_frame_lasts_until_the_next_routine_pass(bool startInFixedStep, bool[] seen)
+    {
+        using var h = new EngineHarness();
+        h.Clock.FixedStep = h.FrameTime;
+        var pulse = h.CreateObject().AddComponent(new OneFramePulse { StartInFixedStep = startInFixedStep });
+        h.Frames(3);
+        Assert.Equal(seen, pulse.SeenByUpdates);
+    }
+
     [Fact]
     public void Starting_a_routine_on_an_inactive_object_is_refused_with_a_warning()
     {
