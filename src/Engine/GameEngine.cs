@@ -29,6 +29,10 @@ public sealed class GameEngine
 
     public ResourceCatalog Resources { get; } = new();
 
+    public InputDevices Input { get; } = new();
+
+    public SoundPlayer Sound { get; } = new();
+
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
 
@@ -55,6 +59,8 @@ public sealed class GameEngine
         try
         {
             Clock.BeginFrame(realDelta);
+            Input.Latch();
+            Lifecycle.FrameStart();
             Lifecycle.RunPendingStarts();
             RunFixedSteps();
             Lifecycle.RunPendingStarts();
@@ -62,6 +68,7 @@ public sealed class GameEngine
             Lifecycle.Update();
             Routines.Advance();
             Scheduler.Advance();
+            Sound.Advance(Clock.UnscaledDelta);
             Lifecycle.LateUpdate();
         }
         finally
