@@ -1,12 +1,10 @@
 using System.Buffers.Binary;
 using Arenum.Desktop.Audio;
-using Arenum.Engine;
 
 namespace Arenum.Desktop.Tests.Audio;
 
 public sealed class ClipCatalogueTests
 {
-    private static readonly Lazy<ClipCatalogue> Catalogue = new(() => ClipCatalogue.Render(new Log()));
 
     public static TheoryData<string> Loops() => [.. ClipCatalogue.Recipes.Where(r => r.Loops).Select(r => r.Id)];
 
@@ -22,7 +20,7 @@ public sealed class ClipCatalogueTests
     {
         foreach (var id in ClipIds.All)
         {
-            var clip = Catalogue.Value.Find(id);
+            var clip = RenderedCatalogue.Value.Find(id);
             Assert.NotNull(clip);
             var data = clip.Wav.AsSpan(WavEncoder.HeaderSize);
             Assert.Equal(clip.SampleCount * 2, BinaryPrimitives.ReadInt32LittleEndian(clip.Wav.AsSpan(40)));
@@ -38,14 +36,14 @@ public sealed class ClipCatalogueTests
             }
         }
 
-        Assert.Equal(AudioKind.Ui, Catalogue.Value.Find(ClipIds.UiClick)!.Kind);
-        Assert.Null(Catalogue.Value.Find("no_such_clip"));
+        Assert.Equal(AudioKind.Ui, RenderedCatalogue.Value.Find(ClipIds.UiClick)!.Kind);
+        Assert.Null(RenderedCatalogue.Value.Find("no_such_clip"));
     }
 
     [Fact]
     public void One_shot_clips_start_and_end_at_silence()
     {
-        foreach (var clip in Catalogue.Value.Clips.Where(c => !c.Loops))
+        foreach (var clip in RenderedCatalogue.Value.Clips.Where(c => !c.Loops))
         {
             var data = clip.Wav.AsSpan(WavEncoder.HeaderSize);
             Assert.Equal(0, BinaryPrimitives.ReadInt16LittleEndian(data));
