@@ -9,6 +9,7 @@ namespace Arenum.Engine;
 public sealed class GameEngine
 {
     private double _fixedAccumulator;
+    private IDeviceServices _device;
 
     public GameEngine(int seed = 0)
     {
@@ -17,6 +18,7 @@ public sealed class GameEngine
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        _device = new HeadlessDeviceServices(Log);
     }
 
     public Clock Clock { get; } = new();
@@ -32,6 +34,13 @@ public sealed class GameEngine
     public InputDevices Input { get; } = new();
 
     public SoundPlayer Sound { get; } = new();
+
+    /// <summary>Language, links, web pages and the data folder; headless until the host sets its own.</summary>
+    public IDeviceServices Device
+    {
+        get => _device;
+        set => _device = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
