@@ -21,6 +21,8 @@ public sealed class GameEngine
         _device = new HeadlessDeviceServices(Log);
     }
 
+    private PreferenceStore? _preferences;
+
     public Clock Clock { get; } = new();
 
     public RandomSource Random { get; }
@@ -41,6 +43,12 @@ public sealed class GameEngine
         get => _device;
         set => _device = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The player's saved preferences; opened by <see cref="UsePreferences"/> at start-up.</summary>
+    public PreferenceStore Preferences =>
+        _preferences ?? throw new InvalidOperationException("No preference store is open: call UsePreferences(folder) at start-up.");
+
+    public bool HasPreferences => _preferences is not null;
 
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
@@ -90,7 +98,14 @@ public sealed class GameEngine
     /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
     public void CollectDrawList(DrawList list) => Drawing.Collect(list);
 
-    /// <summary>Tells every created component that the application quits.</summary>
+    /// <summary>Opens the preference file of <paramref name="dataFolder"/>, replacing any store opened before.</summary>
+    public PreferenceStore UsePreferences(string dataFolder)
+    {
+        _preferences = new PreferenceStore(DataFolder.PreferencesPath(dataFolder), Log);
+        return _preferences;
+    }
+
+    /// <summary>Tells every created component that the application quits, then saves what is left unsaved.</summary>
     public void Quit()
     {
         if (HasQuit) return;
@@ -98,6 +113,14 @@ public sealed class GameEngine
         foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
         {
             foreach (var root in scene.Roots.ToArray()) NotifyQuit(root);
+        }
+        try
+        {
+            _preferences?.Save();
+        }
+        catch (IOException e)
+        {
+            Log.Error(e.Message);
         }
     }
 
