@@ -1,3 +1,5 @@
+using Arenum.Engine;
+
 namespace Arenum.Desktop.Audio;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Arenum.Desktop.Audio;
 /// <paramref name="LoopSamples"/> with its tail wrapped to the start; a one-shot clip lasts until its last
 /// tone is silent.
 /// </summary>
-public sealed record ClipRecipe(string Id, AudioKind Kind, IReadOnlyList<Tone> Tones, double Peak, int LoopSamples = 0)
+public sealed record ClipRecipe(string Id, SoundKind Kind, IReadOnlyList<Tone> Tones, double Peak, int LoopSamples = 0)
 {
     public bool Loops => LoopSamples > 0;
 

@@ -1,3 +1,5 @@
+using Arenum.Engine;
+
 namespace Arenum.Desktop.Audio;
 
 /// <summary>
@@ -90,7 +92,7 @@ internal static class EffectClips
             Blip with { Duty = 0.5, Frequency = 1980, Length = 0.35, Envelope = new(0.003, 0.1, 0.7, 0.15), LowPass = 8000, Gain = 0.3 },
             Blip with { Duty = 0.125, Frequency = 660, EndFrequency = 1320, SweepTime = 0.05, Length = 0.35, Envelope = new(0.003, 0.1, 0.7, 0.15), Gain = 0.3 });
 
-        yield return new ClipRecipe(ClipIds.UiClick, AudioKind.Ui,
+        yield return new ClipRecipe(ClipIds.UiClick, SoundKind.Interface,
         [
             Blip with { Duty = 0.5, Frequency = 1200, EndFrequency = 900, Envelope = Envelope.Hit(0.03), LowPass = 5000 },
             Hiss with { Envelope = Envelope.Hit(0.015), LowPass = 6000, Gain = 0.2 },
@@ -100,7 +102,7 @@ internal static class EffectClips
         yield return Effect(ClipIds.MatchLost, 0.7, SadTrombone());
     }
 
-    private static ClipRecipe Effect(string id, double peak, params Tone[] tones) => new(id, AudioKind.Effect, tones, peak);
+    private static ClipRecipe Effect(string id, double peak, params Tone[] tones) => new(id, SoundKind.Effect, tones, peak);
 
     /// <summary>Air rushing past: noise that brightens while it swells, then dulls as it fades.</summary>
     private static Tone Whoosh(double start, double length, double fromCutoff, double toCutoff, double gain) =>
@@ -183,6 +185,6 @@ internal static class EffectClips
             Hiss with { Frequency = 350, Length = half, Envelope = swell, LowPass = 700, Gain = 0.5, Seed = 5 },
         ];
         var tones = layers.SelectMany(layer => new[] { layer, layer with { Start = half, Seed = layer.Seed + 1 } }).ToArray();
-        return new ClipRecipe(ClipIds.RocketFlight, AudioKind.Effect, tones, 0.5, (int)(loopSeconds * Synth.SampleRate));
+        return new ClipRecipe(ClipIds.RocketFlight, SoundKind.Effect, tones, 0.5, (int)(loopSeconds * Synth.SampleRate));
     }
 }

@@ -1,3 +1,5 @@
+using Arenum.Engine;
+
 namespace Arenum.Desktop.Audio;
 
 /// <summary>
@@ -24,7 +26,7 @@ internal static class MusicClips
         yield return Music(ClipIds.MusicPause, Pause());
     }
 
-    private static ClipRecipe Music(string id, SongBuilder song) => new(id, AudioKind.Music, song.Tones, Peak, song.LoopSamples);
+    private static ClipRecipe Music(string id, SongBuilder song) => new(id, SoundKind.Music, song.Tones, Peak, song.LoopSamples);
 
     /// <summary>Bright and bouncy, C major, I–V–vi–IV twice; 8 bars at 128 bpm, 15 s.</summary>
     private static SongBuilder Menu()

@@ -1,3 +1,5 @@
+using Arenum.Engine;
+
 using System.Buffers.Binary;
 using Arenum.Desktop.Audio;
 
@@ -27,7 +29,7 @@ public sealed class ClipCatalogueTests
             Assert.True(Loudest(data) > 8000, $"{id} is nearly silent");
             if (id.StartsWith("music_", StringComparison.Ordinal))
             {
-                Assert.True(clip.Loops && clip.Kind == AudioKind.Music, id);
+                Assert.True(clip.Loops && clip.Kind == SoundKind.Music, id);
                 Assert.InRange(clip.Seconds, 5, 60);
             }
             else
@@ -36,7 +38,7 @@ public sealed class ClipCatalogueTests
             }
         }
 
-        Assert.Equal(AudioKind.Ui, RenderedCatalogue.Value.Find(ClipIds.UiClick)!.Kind);
+        Assert.Equal(SoundKind.Interface, RenderedCatalogue.Value.Find(ClipIds.UiClick)!.Kind);
         Assert.Null(RenderedCatalogue.Value.Find("no_such_clip"));
     }
 
