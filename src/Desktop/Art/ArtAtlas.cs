@@ -8,7 +8,7 @@ namespace Arenum.Desktop.Art;
 /// The game's art as a few raylib textures at one scale. Call after <c>InitWindow</c>, on the thread that
 /// draws; <see cref="TryGet"/> is what the renderer asks for every sprite it draws.
 /// </summary>
-public sealed class ArtAtlas : IDisposable
+public sealed class ArtAtlas : Drawing.ISpriteTextures, IDisposable
 {
     private readonly Texture2D[] _textures;
     private readonly Dictionary<string, Entry> _entries;

@@ -1,0 +1,124 @@
+using Arenum.Desktop.Art;
+using Arenum.Desktop.Audio;
+using Arenum.Desktop.Device;
+using Arenum.Desktop.Drawing;
+using Arenum.Engine;
+using Raylib_cs;
+
+namespace Arenum.Desktop.Host;
+
+/// <summary>
+/// The game in a raylib window: input in, one engine step per frame at the real (clamped) frame time, the
+/// draw list out, audio fed, and on quit the last frame saved as a screenshot when asked.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+    public const string Title = "Arenum";
+
+    private readonly GameEngine _engine;
+    private readonly HostOptions _options;
+    private readonly DesktopDeviceServices _device;
+    private readonly InputFeeder _input = new();
+    private readonly DrawList _drawList = new();
+    private readonly DrawListRenderer _renderer;
+    private readonly ControlsOverlay _controls = new();
+    private readonly ITextRenderer _text = new DefaultFontText();
+
+    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device)
+    {
+        _engine = engine;
+        _options = options;
+        _device = device;
+        _renderer = new DrawListRenderer(engine.Log);
+    }
+
+    /// <summary>Opens the window, runs until it closes, the game quits or the frame count is reached; false when the screenshot failed.</summary>
+    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device) => new WindowHost(engine, options, device).Run();
+
+    private bool Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        try
+        {
+            Raylib.SetWindowMinSize(320, 180);
+            // Escape belongs to the game (back, pause); F12 would drop screenshots into the working folder.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            using var art = OpenArt();
+            using var audio = RaylibAudio.Open(_engine.Log);
+            _engine.Sound.Output = audio;
+            GameStartup.Start(_engine, _options.Game);
+            RunFrames(art, audio);
+            bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
+            _engine.Quit();
+            _device.FlushWarnings();
+            return saved;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void RunFrames(ArtCache? art, RaylibAudio audio)
+    {
+        long frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F1)) _controls.Toggle();
+            _input.Feed(_engine.Input);
+            _device.FlushWarnings();
+            _engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, _engine.Clock.MaxFrameDelta));
+            audio.Update();
+            _engine.CollectDrawList(_drawList);
+
+            var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.
+            var sprites = art?.For(VectorArt.AuthoredPixelsPerUnit * view.Scale);
+            Raylib.BeginDrawing();
+            _renderer.Draw(_drawList, view, sprites, _text);
+            _controls.Draw(view, _text);
+            Raylib.EndDrawing();
+
+            frame++;
+            if (_engine.HasQuit || frame >= _options.Frames) break;
+        }
+    }
+
+    private ArtCache? OpenArt()
+    {
+        var folder = AssetsFolder.Find();
+        if (folder is not null) return ArtCache.Open(folder, _engine.Log);
+        _engine.Log.Error($"No \"{AssetsFolder.Name}\" folder was found above {AppContext.BaseDirectory}; nothing can be drawn");
+        return null;
+    }
+
+    /// <summary>Reads back the frame just shown; raylib's own screenshot call would drop the folder from the path.</summary>
+    private bool SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path)) return true;
+            Console.Error.WriteLine($"arenum: could not write the screenshot \"{path}\"");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"arenum: could not write the screenshot \"{path}\": {exception.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        return false;
+    }
+}
