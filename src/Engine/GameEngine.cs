@@ -17,6 +17,7 @@ public sealed class GameEngine
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Sprites = new SpriteCatalog(Log);
     }
 
     private PreferenceStore? _preferences;
@@ -30,6 +31,9 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
 
     public ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The SVG sprites under the assets folder and their sizes in world units.</summary>
+    public SpriteCatalog Sprites { get; }
 
     public InputDevices Input { get; } = new();
 
