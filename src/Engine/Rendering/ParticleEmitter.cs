@@ -22,9 +22,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     private float _cycleTime;
     private bool _cycleFresh;
     private float _emissionDebt;
-    private string? _sprite;
-    private Vector2 _spriteSize;
-    private bool _spriteSizeKnown;
+    private readonly SpriteReference _sprite = new();
 
     /// <summary>Starts emitting each time the emitter becomes enabled and active, as a pooled effect expects.</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -98,13 +96,8 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     /// <summary>Catalogue id of the particle sprite; null draws plain squares of the particle's colour.</summary>
     public string? Sprite
     {
-        get => _sprite;
-        set
-        {
-            if (_sprite == value) return;
-            _sprite = value;
-            _spriteSizeKnown = false;
-        }
+        get => _sprite.Id;
+        set => _sprite.Id = value;
     }
 
     public int SortingOrder { get; set; }
@@ -186,7 +179,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     public void CollectDraw(DrawList list)
     {
         var aspect = ShapeOfSprite();
-        var kind = string.IsNullOrEmpty(_sprite) ? DrawKind.Rectangle : DrawKind.Sprite;
+        var kind = _sprite.IsSet ? DrawKind.Sprite : DrawKind.Rectangle;
         for (int i = 0; i < ParticleCount; i++)
         {
             ref readonly var particle = ref _particles[i];
@@ -201,7 +194,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
             {
                 Space = DrawSpace.World,
                 Kind = kind,
-                Sprite = _sprite,
+                Sprite = _sprite.Id,
                 Transform = transform,
                 Color = color,
                 SortingOrder = SortingOrder,
@@ -299,12 +292,8 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     /// <summary>The sprite's proportions with its larger side 1; a square without a sprite.</summary>
     private Vector2 ShapeOfSprite()
     {
-        if (!_spriteSizeKnown)
-        {
-            var size = string.IsNullOrEmpty(_sprite) ? Vector2.One : Engine.Sprites.GetSize(_sprite);
-            _spriteSize = size / MathF.Max(size.X, size.Y);
-            _spriteSizeKnown = true;
-        }
-        return _spriteSize;
+        if (!_sprite.IsSet) return Vector2.One;
+        var size = _sprite.Size(Engine.Sprites);
+        return size / MathF.Max(size.X, size.Y);
     }
 }

@@ -12,21 +12,14 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     /// <summary>Past this many tiles a tiled sprite is drawn stretched instead, so a tiny tile cannot flood the frame.</summary>
     public const int MaxTiles = 1024;
 
-    private string? _sprite;
-    private Vector2 _spriteSize;
-    private bool _spriteSizeKnown;
+    private readonly SpriteReference _sprite = new();
     private Vector2? _size;
 
     /// <summary>Catalogue id of the sprite ("arena/platform_stone"); null draws nothing.</summary>
     public string? Sprite
     {
-        get => _sprite;
-        set
-        {
-            if (_sprite == value) return;
-            _sprite = value;
-            _spriteSizeKnown = false;
-        }
+        get => _sprite.Id;
+        set => _sprite.Id = value;
     }
 
     public Color Color { get; set; } = Color.White;
@@ -46,18 +39,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The sprite's own size in local units; zero without a sprite.</summary>
-    public Vector2 SpriteSize
-    {
-        get
-        {
-            if (!_spriteSizeKnown)
-            {
-                _spriteSize = string.IsNullOrEmpty(_sprite) ? Vector2.Zero : Engine.Sprites.GetSize(_sprite);
-                _spriteSizeKnown = true;
-            }
-            return _spriteSize;
-        }
-    }
+    public Vector2 SpriteSize => _sprite.Size(Engine.Sprites);
 
     /// <summary>
     /// The drawn size in local units (before the transform's scale). A simple sprite is drawn at its own size;
@@ -80,7 +62,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
 
     public void CollectDraw(DrawList list)
     {
-        if (string.IsNullOrEmpty(_sprite) || Color.A <= 0f) return;
+        if (!_sprite.IsSet || Color.A <= 0f) return;
         var size = Size;
         if (size.X <= 0f || size.Y <= 0f) return;
         var localToWorld = Projection2D.LocalToWorld(Transform);
@@ -127,7 +109,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     {
         Space = DrawSpace.World,
         Kind = DrawKind.Sprite,
-        Sprite = _sprite,
+        Sprite = _sprite.Id,
         Transform = transform,
         Region = region,
         Color = Color,
