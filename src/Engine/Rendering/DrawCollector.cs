@@ -42,13 +42,10 @@ internal sealed class DrawCollector
     {
         list.Clear();
         var camera = MainCamera;
-        if (camera is not null)
-        {
-            list.CameraPosition = camera.Position;
-            list.OrthographicSize = camera.OrthographicSize;
-            list.Aspect = camera.Aspect;
-            list.ClearColor = camera.BackgroundColor;
-        }
+        list.CameraPosition = camera?.Position ?? System.Numerics.Vector2.Zero;
+        list.OrthographicSize = camera?.OrthographicSize ?? Camera.DefaultOrthographicSize;
+        list.Aspect = camera?.Aspect ?? Camera.DefaultAspect;
+        list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         foreach (var component in _world)
         {
             if (component.IsActiveAndEnabled) ((IWorldDrawable)component).CollectDraw(list);

@@ -24,7 +24,8 @@ public sealed class SpriteCatalog(Log log)
 
     /// <summary>
     /// The folder sprite ids are relative to. Unless set, the nearest "assets" folder at or above the
-    /// executable's folder, then the working directory, is used. Setting it forgets every size read so far.
+    /// executable's folder, then the working directory, is used. Setting it forgets every size read so far;
+    /// setting null searches again.
     /// </summary>
     public string? AssetsRoot
     {
@@ -100,7 +101,7 @@ public sealed class SpriteCatalog(Log log)
     /// <summary>The sprite's size in world units; false (after logging the cause once) when it is missing or unreadable.</summary>
     public bool TryGetSize(string id, out Vector2 size)
     {
-        if (_sizes.TryGetValue(id, out size) || _added.TryGetValue(id, out size)) return true;
+        if (_added.TryGetValue(id, out size) || _sizes.TryGetValue(id, out size)) return true;
         size = FallbackSize;
         if (_unreadable.Contains(id)) return false;
 
@@ -117,8 +118,8 @@ public sealed class SpriteCatalog(Log log)
 
     public bool Contains(string id) => _added.ContainsKey(id) || (FilePathOf(id) is { } path && File.Exists(path));
 
-    /// <summary>The SVG file of a sprite that was read without fault, for the host to rasterise; null otherwise.</summary>
-    public string? GetFilePath(string id) => TryGetSize(id, out _) ? FilePathOf(id) : null;
+    /// <summary>The SVG file of a sprite that was read without fault, for the host to rasterise; null otherwise (and for sprites made in code).</summary>
+    public string? GetFilePath(string id) => !_added.ContainsKey(id) && TryGetSize(id, out _) ? FilePathOf(id) : null;
 
     /// <summary>Every sprite id under the assets folder, in ordinal order.</summary>
     public List<string> ListSprites()

@@ -71,5 +71,9 @@ public sealed class CameraTests
 
         second.SceneObject.Destroy();
         Assert.Same(first, h.Engine.MainCamera);
+        first.SceneObject.Destroy();
+        h.Engine.CollectDrawList(list);
+        Assert.Equal(Vector2.Zero, list.CameraPosition);
+        Assert.Equal(Camera.DefaultOrthographicSize, list.OrthographicSize);
     }
 }

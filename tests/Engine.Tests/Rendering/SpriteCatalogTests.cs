@@ -103,6 +103,7 @@ public sealed class SpriteCatalogTests : IDisposable
         Assert.Equal(["arena/sky", "ui/panel"], Catalog.ListSprites());
         Assert.Equal(new Vector2(0.2f, 0.2f), Catalog.GetSize("generated/dot"));
         Assert.True(Catalog.Contains("generated/dot"));
+        Assert.Null(Catalog.GetFilePath("generated/dot"));
         Assert.False(Catalog.Contains("arena/none"));
         Assert.Throws<ArgumentException>(() => Catalog.Add("../dot", Vector2.One));
         _harness.AssertNoErrors();
