@@ -29,7 +29,7 @@ public sealed class DrawListRenderer
         UseScissor(area, force: true);
         Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, ToRaylib(list.ClearColor));
 
-        var worldToWindow = view.WorldToWindow(list.CameraPosition, list.OrthographicSize);
+        var worldToWindow = view.WorldToWindow(list.CameraPosition, list.OrthographicSize, list.Aspect);
         var canvasToWindow = view.CanvasToWindow;
         float worldTextScale = CanvasView.CanvasPixelsPerUnit(list.OrthographicSize) * view.Scale;
         foreach (ref readonly var command in list.Commands)
@@ -43,7 +43,8 @@ public sealed class DrawListRenderer
             switch (command.Kind)
             {
                 case DrawKind.Sprite:
-                    if (TryFind(sprites, command.Sprite, out var texture, out var source)) Quad(toWindow, texture, source, world, color);
+                    if (TryFind(sprites, command.Sprite, out var texture, out var source))
+                        Quad(toWindow, texture, command.Region is { } region ? Part(source, region) : source, world, color);
                     break;
                 case DrawKind.Rectangle:
                     Quad(toWindow, Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), world, color);
@@ -79,6 +80,10 @@ public sealed class DrawListRenderer
         if (_missingSprites.Add(id)) _log.Warning($"Sprite \"{id}\" is not in the art; it is not drawn");
         return false;
     }
+
+    /// <summary>A region given in fractions of the sprite (from its top-left) as texels of the atlas.</summary>
+    private static Rectangle Part(Rectangle source, RectangleF region) => new(
+        source.X + region.X * source.Width, source.Y + region.Y * source.Height, region.Width * source.Width, region.Height * source.Height);
 
     /// <summary>
     /// The unit quad's corner (u, v) takes the texel at (u, 1 − v) of the source in the world, where v runs
