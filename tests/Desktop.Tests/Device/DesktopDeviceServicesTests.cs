@@ -33,6 +33,12 @@ public sealed class DesktopDeviceServicesTests
     private static FakeServer Answer(HttpStatusCode status, HttpContent content) =>
         new((_, _) => Task.FromResult(new HttpResponseMessage(status) { Content = content }));
 
+    private static FakeServer Silent() => new(async (_, token) =>
+    {
+        await Task.Delay(Timeout.Infinite, token);
+        throw new InvalidOperationException("unreachable");
+    });
+
     private static FakeServer Answer(HttpStatusCode status, string text) => Answer(status, new StringContent(text));
 
     private string[] Warnings() => [.. _log.OfLevel(LogLevel.Warning).Select(entry => entry.Message)];
@@ -113,11 +119,7 @@ public sealed class DesktopDeviceServicesTests
     [Fact]
     public async Task A_server_that_never_answers_times_out_to_null()
     {
-        var silent = new FakeServer(async (_, token) =>
-        {
-            await Task.Delay(Timeout.Infinite, token);
-            throw new InvalidOperationException("unreachable");
-        });
+        var silent = Silent();
         using var device = new DesktopDeviceServices(_log, "en", "/tmp", silent, _ => true) { RequestTimeout = TimeSpan.FromMilliseconds(50) };
 
         Assert.Null(await device.GetTextAsync("https://example.com/slow"));
@@ -128,11 +130,7 @@ public sealed class DesktopDeviceServicesTests
     [Fact]
     public async Task A_download_the_caller_cancels_throws_instead_of_warning()
     {
-        var silent = new FakeServer(async (_, token) =>
-        {
-            await Task.Delay(Timeout.Infinite, token);
-            throw new InvalidOperationException("unreachable");
-        });
+        var silent = Silent();
         using var device = Device(silent);
         using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(20));
 
