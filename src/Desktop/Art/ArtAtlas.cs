@@ -41,7 +41,7 @@ public sealed class ArtAtlas : Drawing.ISpriteTextures, IDisposable
         var packed = PackedArt.Build(art.Rasterize(pixelsPerUnit), pixelsPerUnit);
         var rasterised = watch.Elapsed;
         var atlas = Upload(packed);
-        log.Info($"Art: {atlas.SpriteCount} sprites at {pixelsPerUnit:0.#} px per unit on {atlas.TextureCount} textures " +
+        log.Info($"Art: {atlas.SpriteCount} sprites at {pixelsPerUnit:0.#} px per unit on {atlas.TextureCount} {(atlas.TextureCount == 1 ? "texture" : "textures")} " +
                  $"(rasterised and packed in {rasterised.TotalMilliseconds:F0} ms, uploaded in {(watch.Elapsed - rasterised).TotalMilliseconds:F0} ms)");
         return atlas;
     }

@@ -9,8 +9,11 @@ namespace Arenum.Desktop.Art;
 /// </summary>
 public sealed class PackedArt
 {
-    /// <summary>Large enough that the whole game fits on one or two pages at common window sizes.</summary>
-    public const int DefaultPageSize = 4096;
+    /// <summary>
+    /// Large enough that all the art fits on one page up to about full-HD scale and on two beyond; software
+    /// OpenGL and current GPUs take textures of this size.
+    /// </summary>
+    public const int DefaultPageSize = 8192;
 
     public const int Padding = 2;
 

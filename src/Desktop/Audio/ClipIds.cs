@@ -17,12 +17,27 @@ public static class ClipIds
     public const string ShotFireball = "shot_fireball";
     public const string ShotIce = "shot_ice";
     public const string ShotArcane = "shot_arcane";
+    public const string ShotSpear = "shot_spear";
 
     /// <summary>Looped while a rocket flies.</summary>
     public const string RocketFlight = "rocket_flight";
 
+    /// <summary>The thud of every hit that costs health; a shell adds its own sound below.</summary>
     public const string Hit = "hit";
+    public const string HitArrow = "hit_arrow";
+    public const string HitBullet = "hit_bullet";
+    public const string HitBlade = "hit_blade";
+    public const string HitZap = "hit_zap";
+    public const string HitIce = "hit_ice";
+    public const string HitFire = "hit_fire";
+
+    /// <summary>The shield bursting as it absorbs a hit.</summary>
     public const string Shield = "shield";
+    public const string ShieldUp = "shield_up";
+    public const string Reload = "reload";
+    public const string Fog = "fog";
+    public const string CapsulePop = "capsule_pop";
+    public const string WallBreak = "wall_break";
     public const string Freeze = "freeze";
     public const string Heal = "heal";
     public const string ChestBreak = "chest_break";
@@ -38,7 +53,9 @@ public static class ClipIds
     public const string CountdownStart = "countdown_start";
 
     public const string UiClick = "ui_click";
+    public const string UiDenied = "ui_denied";
     public const string RoundWon = "round_won";
+    public const string RoundLost = "round_lost";
     public const string MatchWon = "match_won";
     public const string MatchLost = "match_lost";
 
@@ -51,10 +68,12 @@ public static class ClipIds
     [
         Jump, DoubleJump,
         ShotBow, ShotCleaver, ShotRevolver, ShotRifle, ShotShuriken, ShotLaser, ShotRocket, ShotGrenade,
-        ShotFireball, ShotIce, ShotArcane, RocketFlight,
-        Hit, Shield, Freeze, Heal, ChestBreak, Pickup, Explosion, Coin, Death, Unlock,
+        ShotFireball, ShotIce, ShotArcane, ShotSpear, RocketFlight,
+        Hit, HitArrow, HitBullet, HitBlade, HitZap, HitIce, HitFire,
+        Shield, ShieldUp, Reload, Fog, CapsulePop, WallBreak,
+        Freeze, Heal, ChestBreak, Pickup, Explosion, Coin, Death, Unlock,
         Countdown3, Countdown2, Countdown1, CountdownStart,
-        UiClick, RoundWon, MatchWon, MatchLost,
+        UiClick, UiDenied, RoundWon, RoundLost, MatchWon, MatchLost,
         MusicLoading, MusicMenu, MusicPause, MusicBattle,
     ];
 

@@ -53,15 +53,60 @@ internal static class EffectClips
         yield return Effect(ClipIds.ShotArcane, 0.7,
             new Tone { Wave = Waveform.Saw, Frequency = 440, EndFrequency = 880, Length = 0.55, Envelope = new(0.03, 0.25, 0.6, 0.25), LowPass = 2500, VibratoDepth = 0.5, VibratoRate = 18, Gain = 0.5 },
             Blip with { Frequency = 660, EndFrequency = 1320, Length = 0.55, Envelope = new(0.03, 0.25, 0.6, 0.25), VibratoDepth = 0.3, VibratoRate = 11, Gain = 0.25 });
+        yield return Effect(ClipIds.ShotSpear, 0.75,
+            Whoosh(0, 0.3, 250, 1400, 0.9),
+            new Tone { Wave = Waveform.Triangle, Frequency = 140, EndFrequency = 70, SweepTime = 0.12, Envelope = Envelope.Hit(0.14), Gain = 0.7 });
         yield return RocketFlight();
 
         yield return Effect(ClipIds.Hit, 0.85,
             new Tone { Wave = Waveform.Triangle, Frequency = 160, EndFrequency = 50, SweepTime = 0.15, Envelope = Envelope.Hit(0.18), Gain = 1 },
             Hiss with { Envelope = Envelope.Hit(0.1), LowPass = 1200, EndLowPass = 200, Gain = 0.6 });
+        yield return Effect(ClipIds.HitArrow, 0.7,
+            new Tone { Wave = Waveform.Triangle, Frequency = 320, EndFrequency = 110, SweepTime = 0.06, Envelope = Envelope.Hit(0.1), Gain = 1 },
+            Hiss with { Frequency = 2500, Envelope = Envelope.Hit(0.05), LowPass = 2500, Gain = 0.5 });
+        yield return Effect(ClipIds.HitBullet, 0.7,
+            Hiss with { Envelope = Envelope.Hit(0.06), LowPass = 8000, EndLowPass = 1500, Gain = 1 },
+            Bell with { Frequency = 1900, EndFrequency = 1500, Envelope = Envelope.Hit(0.12), Gain = 0.35 });
+        yield return Effect(ClipIds.HitBlade, 0.6,
+            Bell with { Frequency = 3136, Envelope = new(0.002, 0.3, 0, 0), Gain = 0.5 },
+            Bell with { Frequency = 4186, Envelope = new(0.002, 0.2, 0, 0), Gain = 0.3 },
+            Hiss with { Envelope = Envelope.Hit(0.08), LowPass = 9000, Gain = 0.5 });
+        yield return Effect(ClipIds.HitZap, 0.65,
+            new Tone { Wave = Waveform.Saw, Frequency = 900, EndFrequency = 120, Length = 0.18, Envelope = new(0.002, 0.15, 0.3, 0.05), VibratoDepth = 2, VibratoRate = 40, LowPass = 5000, Gain = 0.7 },
+            Hiss with { Frequency = 12000, Envelope = Envelope.Hit(0.15), LowPass = 6000, Gain = 0.3 });
+        yield return Effect(ClipIds.HitIce, 0.65,
+            Hiss with { Envelope = Envelope.Hit(0.12), LowPass = 9000, EndLowPass = 3000, Gain = 0.6 },
+            Bell with { Frequency = 2637, Envelope = Envelope.Hit(0.15), Gain = 0.5 },
+            Bell with { Start = 0.03, Frequency = 3520, Envelope = Envelope.Hit(0.12), Gain = 0.4 },
+            Bell with { Start = 0.07, Frequency = 2960, Envelope = Envelope.Hit(0.1), Gain = 0.3 });
+        yield return Effect(ClipIds.HitFire, 0.75,
+            Hiss with { Frequency = 4000, Length = 0.1, Envelope = new(0.005, 0.1, 0.4, 0.25), LowPass = 2500, EndLowPass = 300, Gain = 1 },
+            new Tone { Wave = Waveform.Triangle, Frequency = 110, EndFrequency = 55, SweepTime = 0.2, Envelope = Envelope.Hit(0.22), Gain = 0.6 });
+
         yield return Effect(ClipIds.Shield, 0.6,
             Bell with { Frequency = 1760, Envelope = new(0.002, 0.6, 0, 0), Gain = 0.6 },
             Bell with { Frequency = 2637, Envelope = new(0.002, 0.45, 0, 0), Gain = 0.4 },
             Blip with { Duty = 0.5, Frequency = 3520, Envelope = Envelope.Hit(0.05), LowPass = 6000, Gain = 0.15 });
+        yield return Effect(ClipIds.ShieldUp, 0.55,
+            Arpeggio(Bell with { Envelope = new(0.005, 0.3, 0, 0), VibratoDepth = 0.2, VibratoRate = 9 }, 0.05, "G5", "B5", "D6", "G6")
+                .Append(Hiss with { Frequency = 9000, Length = 0.1, Envelope = new(0.1, 0.1, 0.3, 0.1), LowPass = 7000, Gain = 0.15 })
+                .ToArray());
+        yield return Effect(ClipIds.Reload, 0.6,
+            Hiss with { Frequency = 6000, Envelope = Envelope.Hit(0.03), LowPass = 5000, Gain = 1 },
+            Blip with { Duty = 0.5, Frequency = 700, Envelope = Envelope.Hit(0.03), LowPass = 3000, Gain = 0.4 },
+            Hiss with { Start = 0.12, Frequency = 8000, Envelope = Envelope.Hit(0.04), LowPass = 7000, Gain = 1, Seed = 9 },
+            Blip with { Start = 0.12, Duty = 0.5, Frequency = 1000, Envelope = Envelope.Hit(0.04), LowPass = 4000, Gain = 0.4 });
+        yield return Effect(ClipIds.Fog, 0.6, Whoosh(0, 0.9, 200, 900, 1));
+        yield return Effect(ClipIds.CapsulePop, 0.6,
+            Hiss with { Envelope = Envelope.Hit(0.03), LowPass = 6000, Gain = 0.7 },
+            Blip with { Duty = 0.5, Frequency = 400, EndFrequency = 1200, SweepTime = 0.04, Length = 0.05, Envelope = new(0.002, 0.05, 0.2, 0.03), LowPass = 5000, Gain = 0.6 },
+            Bell with { Start = 0.04, Frequency = 2093, Envelope = new(0.002, 0.4, 0, 0), Gain = 0.4 });
+        yield return Effect(ClipIds.WallBreak, 0.85,
+            Hiss with { Frequency = 2500, Envelope = new(0.002, 0.5, 0, 0), LowPass = 2000, EndLowPass = 200, Gain = 1 },
+            new Tone { Wave = Waveform.Triangle, Frequency = 80, EndFrequency = 40, SweepTime = 0.3, Envelope = Envelope.Hit(0.3), Gain = 0.9 },
+            Hiss with { Start = 0.08, Frequency = 1500, Envelope = Envelope.Hit(0.06), LowPass = 2500, Gain = 0.5, Seed = 13 },
+            Hiss with { Start = 0.17, Frequency = 1100, Envelope = Envelope.Hit(0.05), LowPass = 2000, Gain = 0.4, Seed = 17 },
+            Hiss with { Start = 0.26, Frequency = 1800, Envelope = Envelope.Hit(0.04), LowPass = 2200, Gain = 0.3, Seed = 19 });
         yield return Effect(ClipIds.Freeze, 0.6, Freeze());
         yield return Effect(ClipIds.Heal, 0.55, Arpeggio(Bell, 0.07, "C6", "E6", "G6", "C7"));
         yield return Effect(ClipIds.ChestBreak, 0.75,
@@ -97,8 +142,16 @@ internal static class EffectClips
             Blip with { Duty = 0.5, Frequency = 1200, EndFrequency = 900, Envelope = Envelope.Hit(0.03), LowPass = 5000 },
             Hiss with { Envelope = Envelope.Hit(0.015), LowPass = 6000, Gain = 0.2 },
         ], 0.45);
+        yield return new ClipRecipe(ClipIds.UiDenied, SoundKind.Interface,
+        [
+            Blip with { Duty = 0.5, Frequency = 196, Length = 0.07, Envelope = Envelope.Organ, LowPass = 1800 },
+            Blip with { Duty = 0.5, Start = 0.1, Frequency = 165, Length = 0.1, Envelope = Envelope.Organ, LowPass = 1800 },
+        ], 0.45);
         yield return Effect(ClipIds.RoundWon, 0.7, Fanfare(0.09, ["C5", "E5", "G5"], "C6", 0.35));
         yield return Effect(ClipIds.MatchWon, 0.75, Fanfare(0.12, ["G4", "C5", "E5", "G5", "E5", "G5"], "C6", 0.9));
+        yield return Effect(ClipIds.RoundLost, 0.6,
+            Blip with { Duty = 0.5, Frequency = Pitch.Frequency("E5"), Length = 0.14, Envelope = new(0.004, 0.05, 0.7, 0.06), LowPass = 4000 },
+            Blip with { Duty = 0.5, Start = 0.18, Frequency = Pitch.Frequency("C5"), EndFrequency = Pitch.Frequency("A4"), Length = 0.3, Envelope = new(0.004, 0.1, 0.7, 0.2), VibratoDepth = 0.3, VibratoRate = 6, LowPass = 3500 });
         yield return Effect(ClipIds.MatchLost, 0.7, SadTrombone());
     }
 

@@ -17,10 +17,10 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
     public const int MaxVoicesPerClip = 8;
 
     private readonly Dictionary<string, RenderedClip> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SoundVoices> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundVoices<Sound>> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _streamedWavs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<Music>> _idleStreams = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, SoundVoices> _soundOwners = [];
+    private readonly Dictionary<int, SoundVoices<Sound>> _soundOwners = [];
     private readonly Dictionary<int, StreamVoice> _streams = [];
     private readonly HashSet<int> _silentLoops = [];
     private readonly HashSet<string> _unstreamable = new(StringComparer.Ordinal);
@@ -68,10 +68,8 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
         if (!loop && _sounds.TryGetValue(clip, out var voices))
         {
-            if (voices.Take(voice, out var sound) is { } previous) _soundOwners.Remove(previous);
+            if (voices.Start(voice, volume) is { } previous) _soundOwners.Remove(previous);
             _soundOwners[voice] = voices;
-            Raylib.SetSoundVolume(sound, volume);
-            Raylib.PlaySound(sound);
             return;
         }
 
@@ -84,7 +82,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (_soundOwners.TryGetValue(voice, out var voices)) Raylib.SetSoundVolume(voices.SoundOf(voice), volume);
+        if (_soundOwners.TryGetValue(voice, out var voices)) voices.SetVolume(voice, volume);
         else if (_streams.TryGetValue(voice, out var stream)) Raylib.SetMusicVolume(stream.Music, volume);
     }
 
@@ -168,7 +166,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
             return false;
         }
 
-        _sounds[clip.Id] = new SoundVoices(sound, MaxVoicesPerClip);
+        _sounds[clip.Id] = new SoundVoices<Sound>(sound, RaylibSounds.Instance, MaxVoicesPerClip);
         return true;
     }
 

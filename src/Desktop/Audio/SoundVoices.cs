@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Arenum.Desktop.Audio;
 
 /// <summary>
@@ -7,26 +5,28 @@ namespace Arenum.Desktop.Audio;
 /// slot belongs to the voice that last started it; aliases are made when needed, up to a limit, after which
 /// the slot started longest ago is taken over.
 /// </summary>
-internal sealed class SoundVoices(Sound sound, int maxSlots)
+internal sealed class SoundVoices<TSound>(TSound source, ISoundBackend<TSound> backend, int maxSlots)
 {
-    private readonly List<Slot> _slots = [new Slot(sound)];
+    private readonly List<Slot> _slots = [new Slot(source)];
     private long _starts;
 
+    public int SlotCount => _slots.Count;
+
     /// <summary>
-    /// A slot for <paramref name="voice"/>: an idle one, a new alias, or the oldest one taken over. The voice
-    /// that had the slot before is returned so the caller can forget it.
+    /// Plays the clip for <paramref name="voice"/> in an idle slot, a new alias, or the oldest slot taken over.
+    /// Returns the voice that had that slot before, so the caller can forget it.
     /// </summary>
-    public int? Take(int voice, out Sound sound)
+    public int? Start(int voice, float volume)
     {
         var chosen = -1;
         for (var i = 0; i < _slots.Count && chosen < 0; i++)
         {
-            if (!_slots[i].Busy) chosen = i;
+            if (!Busy(_slots[i])) chosen = i;
         }
 
         if (chosen < 0 && _slots.Count < maxSlots)
         {
-            _slots.Add(new Slot(Raylib.LoadSoundAlias(_slots[0].Sound)));
+            _slots.Add(new Slot(backend.Alias(_slots[0].Sound)));
             chosen = _slots.Count - 1;
         }
 
@@ -41,46 +41,53 @@ internal sealed class SoundVoices(Sound sound, int maxSlots)
 
         var slot = _slots[chosen];
         var previous = slot.Owner;
-        if (previous is not null) Raylib.StopSound(slot.Sound);
+        if (previous is not null) backend.Stop(slot.Sound);
         slot.Owner = voice;
         slot.Paused = false;
         slot.StartedAt = ++_starts;
-        sound = slot.Sound;
+        backend.Play(slot.Sound, volume);
         return previous;
     }
 
-    public Sound SoundOf(int voice) => Find(voice)?.Sound ?? default;
+    public bool IsPlaying(int voice) => Find(voice) is { } slot && Busy(slot);
 
-    public bool IsPlaying(int voice) => Find(voice) is { Busy: true };
+    public void SetVolume(int voice, float volume)
+    {
+        if (Find(voice) is { } slot) backend.SetVolume(slot.Sound, volume);
+    }
 
     public void Pause(int voice)
     {
-        if (Find(voice) is not { } slot || slot.Paused || !Raylib.IsSoundPlaying(slot.Sound)) return;
-        Raylib.PauseSound(slot.Sound);
+        if (Find(voice) is not { Paused: false } slot || !backend.IsPlaying(slot.Sound)) return;
+        backend.Pause(slot.Sound);
         slot.Paused = true;
     }
 
     public void Resume(int voice)
     {
         if (Find(voice) is not { Paused: true } slot) return;
-        Raylib.ResumeSound(slot.Sound);
+        backend.Resume(slot.Sound);
         slot.Paused = false;
     }
 
     public void Release(int voice)
     {
         if (Find(voice) is not { } slot) return;
-        Raylib.StopSound(slot.Sound);
+        backend.Stop(slot.Sound);
         slot.Owner = null;
         slot.Paused = false;
     }
 
     public void Unload()
     {
-        for (var i = _slots.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(_slots[i].Sound);
-        Raylib.UnloadSound(_slots[0].Sound);
+        var aliases = new List<TSound>(_slots.Count);
+        for (var i = 1; i < _slots.Count; i++) aliases.Add(_slots[i].Sound);
+        backend.Unload(_slots[0].Sound, aliases);
         _slots.Clear();
     }
+
+    /// <summary>A paused sound is not playing to the device, but it still holds its slot.</summary>
+    private bool Busy(Slot slot) => slot.Owner is not null && (slot.Paused || backend.IsPlaying(slot.Sound));
 
     private Slot? Find(int voice)
     {
@@ -92,17 +99,14 @@ internal sealed class SoundVoices(Sound sound, int maxSlots)
         return null;
     }
 
-    private sealed class Slot(Sound sound)
+    private sealed class Slot(TSound sound)
     {
-        public Sound Sound { get; } = sound;
+        public TSound Sound { get; } = sound;
 
         public int? Owner { get; set; }
 
         public bool Paused { get; set; }
 
         public long StartedAt { get; set; }
-
-        /// <summary>A paused sound is not playing to raylib, but it still holds its place.</summary>
-        public bool Busy => Owner is not null && (Paused || Raylib.IsSoundPlaying(Sound));
     }
 }
