@@ -24,7 +24,6 @@ public sealed class WindowHost
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
-    private readonly ITextRenderer _text = new DefaultFontText();
 
     private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device)
     {
@@ -51,10 +50,11 @@ public sealed class WindowHost
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             using var art = OpenArt();
+            using var text = FontText.Load(_engine.Log, ControlsOverlay.Lines.Append(ControlsOverlay.Title));
             using var audio = RaylibAudio.Open(_engine.Log);
             _engine.Sound.Output = audio;
             GameStartup.Start(_engine, _options.Game);
-            RunFrames(art, audio);
+            RunFrames(art, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
             _device.FlushWarnings();
@@ -66,7 +66,7 @@ public sealed class WindowHost
         }
     }
 
-    private void RunFrames(ArtCache? art, RaylibAudio audio)
+    private void RunFrames(ArtCache? art, RaylibAudio audio, ITextRenderer text)
     {
         long frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -83,8 +83,8 @@ public sealed class WindowHost
             // The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.
             var sprites = art?.For(VectorArt.AuthoredPixelsPerUnit * view.Scale);
             Raylib.BeginDrawing();
-            _renderer.Draw(_drawList, view, sprites, _text);
-            _controls.Draw(view, _text);
+            _renderer.Draw(_drawList, view, sprites, text);
+            _controls.Draw(view, text);
             Raylib.EndDrawing();
 
             frame++;

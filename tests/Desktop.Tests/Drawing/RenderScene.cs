@@ -6,55 +6,17 @@ using Raylib_cs;
 namespace Arenum.Desktop.Tests.Drawing;
 
 /// <summary>
-/// A draw list with one of everything, drawn through the real renderer into a 1280×800 window (not 16:9, so
-/// the canvas is letterboxed to 1280×720 at y 40). The test reads the screenshot back pixel by pixel.
+/// A draw list with one of everything and a test texture of four coloured quadrants: red top-left, green
+/// top-right, blue bottom-left, white bottom-right.
 /// </summary>
 internal static class RenderScene
 {
-    public const string Command = "render-scene";
-    public const string WithControls = "--controls";
-    public const int WindowWidth = 1280;
-    public const int WindowHeight = 800;
+    public const string QuadrantsSprite = "test/quadrants";
+    public const string MissingSprite = "test/missing";
 
     public static readonly Engine.Color Clear = new(0.1f, 0.2f, 0.5f);
 
-    /// <summary>Quadrants of the test texture: red top-left, green top-right, blue bottom-left, white bottom-right.</summary>
-    public const string QuadrantsSprite = "test/quadrants";
-
-    public static int Run(string screenshot, bool withControls)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "render scene");
-        try
-        {
-            var sprites = new QuadrantSprites();
-            var log = new Log();
-            var renderer = new DrawListRenderer(log);
-            var overlay = new ControlsOverlay { Visible = withControls };
-            var text = new DefaultFontText();
-            var list = Build();
-            var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            for (int frame = 0; frame < 3; frame++)
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(list, view, sprites, text);
-                overlay.Draw(view, text);
-                Raylib.EndDrawing();
-            }
-            var image = Raylib.LoadImageFromScreen();
-            bool saved = Raylib.ExportImage(image, screenshot);
-            Raylib.UnloadImage(image);
-            sprites.Dispose();
-            foreach (var entry in log.Entries) Console.WriteLine(entry);
-            return saved ? 0 : 1;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    private static DrawList Build()
+    public static DrawList Build()
     {
         var list = new DrawList { CameraPosition = new Vector2(1f, 0f), OrthographicSize = 5.4f, ClearColor = Clear };
         // The camera looks at x = 1, so the world point (x, y) lands on canvas (960 + 100 (x − 1), 540 − 100 y).
@@ -69,8 +31,8 @@ internal static class RenderScene
         });
         // Far above the view: must stay out of the black bar above the canvas.
         list.Add(new DrawCommand { Space = DrawSpace.World, Kind = DrawKind.Rectangle, Color = new Engine.Color(1f, 0f, 0f), Transform = Matrix3x2.CreateScale(20f, 10f) * Matrix3x2.CreateTranslation(-9f, 5f) });
-        list.Add(new DrawCommand { Space = DrawSpace.World, Kind = DrawKind.Sprite, Sprite = "test/missing", Color = Engine.Color.White, Transform = Matrix3x2.Identity });
-        list.Add(new DrawCommand { Space = DrawSpace.World, Kind = DrawKind.Sprite, Sprite = "test/missing", Color = Engine.Color.White, Transform = Matrix3x2.Identity });
+        list.Add(new DrawCommand { Space = DrawSpace.World, Kind = DrawKind.Sprite, Sprite = MissingSprite, Color = Engine.Color.White, Transform = Matrix3x2.Identity });
+        list.Add(new DrawCommand { Space = DrawSpace.World, Kind = DrawKind.Sprite, Sprite = MissingSprite, Color = Engine.Color.White, Transform = Matrix3x2.Identity });
 
         list.Add(new DrawCommand { Space = DrawSpace.Screen, Kind = DrawKind.Sprite, Sprite = QuadrantsSprite, Color = Engine.Color.White, Transform = Matrix3x2.CreateScale(200f) * Matrix3x2.CreateTranslation(1600f, 60f) });
         list.Add(new DrawCommand { Space = DrawSpace.Screen, Kind = DrawKind.Rectangle, Color = new Engine.Color(1f, 1f, 0f), Transform = Matrix3x2.CreateScale(300f, 100f) * Matrix3x2.CreateTranslation(100f, 900f) });
@@ -87,7 +49,8 @@ internal static class RenderScene
     private static void World(DrawList list, Matrix3x2 transform) =>
         list.Add(new DrawCommand { Space = DrawSpace.World, Kind = DrawKind.Sprite, Sprite = QuadrantsSprite, Color = Engine.Color.White, Transform = transform });
 
-    private sealed class QuadrantSprites : ISpriteTextures, IDisposable
+    /// <summary>The quadrant texture; make it on the window's thread.</summary>
+    public sealed class QuadrantSprites : ISpriteTextures, IDisposable
     {
         private const int Side = 64;
         private readonly Texture2D _texture;

@@ -5,7 +5,7 @@ namespace Arenum.Desktop.Tests.Host;
 /// <summary>The built game started as a player or a script would start it.</summary>
 public sealed class ExecutableTests
 {
-    [WindowFact]
+    [XvfbRunFact]
     public void The_game_opens_a_window_draws_and_saves_a_screenshot_when_it_quits()
     {
         using var folder = new TemporaryFolder();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Arenum.Desktop.Tests.Launching;
 
-/// <summary>Starts the built game, or this test assembly as a drawing program, as a separate process.</summary>
+/// <summary>Starts the built game as a separate process, as a player or a script would.</summary>
 internal static class Launcher
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
@@ -26,8 +26,6 @@ internal static class Launcher
             return path;
         }
     }
-
-    public static string TestAssembly => typeof(Launcher).Assembly.Location;
 
     /// <summary>Runs `dotnet assembly args…`, inside a virtual display of <paramref name="screen"/> when given.</summary>
     public static ProcessResult Run(string assembly, IEnumerable<string> args, string? screen = null)
