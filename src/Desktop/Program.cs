@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Arenum.Desktop.Device;
 using Arenum.Desktop.Host;
 using Arenum.Engine;
@@ -42,9 +43,23 @@ internal static class Program
         engine.Device = device;
         engine.UsePreferences(dataFolder);
 
+        // Ctrl+C and SIGTERM end the run after the current frame, so the game quits and saves like a closed
+        // window; a second Ctrl+C stops at once.
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, press) =>
+        {
+            press.Cancel = !stop.IsCancellationRequested;
+            stop.Cancel();
+        };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            stop.Cancel();
+        });
+
         bool hostOk = true;
-        if (options.Headless) HeadlessHost.Run(engine, options, device);
-        else hostOk = WindowHost.Run(engine, options, device);
+        if (options.Headless) HeadlessHost.Run(engine, options, device, stop.Token);
+        else hostOk = WindowHost.Run(engine, options, device, stop.Token);
         engine.Quit();
         return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;
     }

@@ -11,7 +11,8 @@ public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    public static void Run(GameEngine engine, HostOptions options, DesktopDeviceServices device)
+    /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
+    public static void Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
     {
         GameStartup.Start(engine, options.Game);
         var drawList = new DrawList();
@@ -23,7 +24,7 @@ public static class HeadlessHost
             engine.Step(FrameTime);
             // Collected like a window would, so drawing code runs (and can fail) the same way headless.
             engine.CollectDrawList(drawList);
-            if (engine.HasQuit) break;
+            if (engine.HasQuit || stop.IsCancellationRequested) break;
         }
         device.FlushWarnings();
     }

@@ -20,21 +20,27 @@ public sealed class WindowHost
     private readonly GameEngine _engine;
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
+    private readonly CancellationToken _stop;
     private readonly InputFeeder _input = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
 
-    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device)
+    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
     {
+        _stop = stop;
         _engine = engine;
         _options = options;
         _device = device;
         _renderer = new DrawListRenderer(engine.Log);
     }
 
-    /// <summary>Opens the window, runs until it closes, the game quits or the frame count is reached; false when the screenshot failed.</summary>
-    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device) => new WindowHost(engine, options, device).Run();
+    /// <summary>
+    /// Opens the window and runs until it closes, the game quits, the frame count is reached or
+    /// <paramref name="stop"/> is cancelled; false when the screenshot could not be written.
+    /// </summary>
+    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop) =>
+        new WindowHost(engine, options, device, stop).Run();
 
     private bool Run()
     {
@@ -88,7 +94,7 @@ public sealed class WindowHost
             Raylib.EndDrawing();
 
             frame++;
-            if (_engine.HasQuit || frame >= _options.Frames) break;
+            if (_engine.HasQuit || frame >= _options.Frames || _stop.IsCancellationRequested) break;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Arenum.Desktop.Tests.Launching;
 
 namespace Arenum.Desktop.Tests.Host;
@@ -30,6 +32,24 @@ public sealed class ExecutableTests
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal("", result.Output);
         Assert.True(Directory.Exists(folder.File("data")));
+    }
+
+    [Fact]
+    public void An_endless_run_stopped_by_sigterm_quits_like_a_closed_window()
+    {
+        using var folder = new TemporaryFolder();
+        using var game = Launcher.Start(Launcher.GameAssembly, ["--headless", "--data-dir", folder.File("data")]);
+        var output = game.StandardOutput.ReadToEndAsync();
+        // The game has started once it says so; the signal then arrives in the middle of its frames.
+        var started = new List<string>();
+        for (var line = game.StandardError.ReadLine(); line is not null && !line.Contains("Arenum starting", StringComparison.Ordinal); line = game.StandardError.ReadLine())
+            started.Add(line);
+        var errors = game.StandardError.ReadToEndAsync();
+
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        var result = Launcher.Finish(game, output, errors);
+
+        Assert.True(result.ExitCode == 0, $"{string.Join('\n', started)}\n{result}");
     }
 
     [Theory]

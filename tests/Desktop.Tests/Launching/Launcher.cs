@@ -27,8 +27,17 @@ internal static class Launcher
         }
     }
 
-    /// <summary>Runs `dotnet assembly args…`, inside a virtual display of <paramref name="screen"/> when given.</summary>
+    /// <summary>Runs `dotnet assembly args…` to its end, inside a virtual display of <paramref name="screen"/> when given.</summary>
     public static ProcessResult Run(string assembly, IEnumerable<string> args, string? screen = null)
+    {
+        using var process = Start(assembly, args, screen);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        return Finish(process, output, errors);
+    }
+
+    /// <summary>Starts `dotnet assembly args…` with its output redirected; the caller reads it.</summary>
+    public static Process Start(string assembly, IEnumerable<string> args, string? screen = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (screen is not null)
@@ -42,14 +51,16 @@ internal static class Launcher
         }
         start.ArgumentList.Add(assembly);
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
+    }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
+    /// <summary>Waits for the end of a started process (killing it after <see cref="Timeout"/>) and collects its output.</summary>
+    public static ProcessResult Finish(Process process, Task<string> output, Task<string> errors)
+    {
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"{Path.GetFileName(assembly)} did not finish within {Timeout.TotalSeconds:0} s");
+            Assert.Fail($"{process.StartInfo.FileName} {string.Join(' ', process.StartInfo.ArgumentList)} did not finish within {Timeout.TotalSeconds:0} s");
         }
         process.WaitForExit();
         return new ProcessResult(process.ExitCode, output.Result, errors.Result);
