@@ -123,7 +123,7 @@ public sealed class DrawListRenderer
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
     }
 
-    public static Raylib_cs.Color ToRaylib(Engine.Color color) =>
+    private static Raylib_cs.Color ToRaylib(Engine.Color color) =>
         new(Channel(color.R), Channel(color.G), Channel(color.B), Channel(color.A));
 
     private static byte Channel(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);

@@ -86,11 +86,14 @@ public sealed class WindowHost
             _engine.CollectDrawList(_drawList);
 
             var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.
-            var sprites = art?.For(VectorArt.AuthoredPixelsPerUnit * view.Scale);
             Raylib.BeginDrawing();
-            _renderer.Draw(_drawList, view, sprites, text);
-            _controls.Draw(view, text);
+            // A minimised window has no size: nothing to draw, and no art to rasterise for it.
+            if (view.Scale > 0f)
+            {
+                // The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.
+                _renderer.Draw(_drawList, view, art?.For(VectorArt.AuthoredPixelsPerUnit * view.Scale), text);
+                _controls.Draw(view, text);
+            }
             Raylib.EndDrawing();
 
             frame++;
