@@ -38,7 +38,7 @@ internal static class RigReader
         }
         catch (JsonException e)
         {
-            throw new RigFormatException(file, [$"not a valid rig: {e.Message}"], e);
+            throw new RigFormatException(file, [Describe(e)], e);
         }
         if (parsed is null) throw new RigFormatException(file, ["the file holds null instead of a rig"]);
 
@@ -51,6 +51,16 @@ internal static class RigReader
 
         string name = string.IsNullOrWhiteSpace(parsed.Name) ? Path.GetFileName(directory.TrimEnd('/', '\\')) : parsed.Name;
         return new RigData(name, folder, bones, animations, parsed.DefaultAnimation);
+    }
+
+    /// <summary>The serializer's message in a rig author's words, with where in the file it happened.</summary>
+    private static string Describe(JsonException e)
+    {
+        string where = $"{e.Path} (line {e.LineNumber + 1})";
+        if (e.Message.Contains("could not be mapped", StringComparison.Ordinal)) return $"unknown property {where}";
+        if (e.Message.Contains("Duplicate properties", StringComparison.Ordinal)) return $"a name appears twice: {where}";
+        if (e.Message.Contains("could not be converted", StringComparison.Ordinal)) return $"a value of the wrong kind at {where}";
+        return $"not valid JSON at line {e.LineNumber + 1}: {e.Message}";
     }
 
     private static BoneData[] ReadBones(List<BoneFile?>? entries, string directory, string folder, List<string> errors)
@@ -204,7 +214,7 @@ internal static class RigReader
             }
             string at = $"{where}, key at {Format(time)} s";
             if (time < 0f) errors.Add($"{at}: time must not be negative");
-            else if (time > duration) errors.Add($"{at}: lies beyond the duration {Format(duration)} s");
+            else if (time > duration && float.IsFinite(duration) && duration > 0f) errors.Add($"{at}: lies beyond the duration {Format(duration)} s");
             if (time <= previousTime)
             {
                 errors.Add(time == previousTime

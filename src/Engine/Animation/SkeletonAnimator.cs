@@ -215,12 +215,14 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
                 state.IsComplete = true;
             }
             else state.Time -= duration;
-            if (!Raise(AnimationEvents.LoopComplete, state.Name, generation)) return;
             if (last)
             {
+                // The playback is over whatever a handler starts meanwhile, so both events always go out.
+                Raise(AnimationEvents.LoopComplete, state.Name, generation);
                 Raise(AnimationEvents.Complete, state.Name, generation);
                 return;
             }
+            if (!Raise(AnimationEvents.LoopComplete, state.Name, generation)) return;
         }
     }
 
