@@ -17,7 +17,10 @@ public sealed class GameEngine
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Sprites = new SpriteCatalog(Log);
     }
+
+    private PreferenceStore? _preferences;
 
     public Clock Clock { get; } = new();
 
@@ -28,6 +31,19 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
 
     public ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The SVG sprites under the assets folder and their sizes in world units.</summary>
+    public SpriteCatalog Sprites { get; }
+
+    public InputDevices Input { get; } = new();
+
+    public SoundPlayer Sound { get; } = new();
+
+    /// <summary>The player's saved preferences; opened by <see cref="UsePreferences"/> at start-up.</summary>
+    public PreferenceStore Preferences =>
+        _preferences ?? throw new InvalidOperationException("No preference store is open: call UsePreferences(folder) at start-up.");
+
+    public bool HasPreferences => _preferences is not null;
 
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
@@ -55,6 +71,8 @@ public sealed class GameEngine
         try
         {
             Clock.BeginFrame(realDelta);
+            Input.Latch();
+            Lifecycle.FrameStart();
             Lifecycle.RunPendingStarts();
             RunFixedSteps();
             Lifecycle.RunPendingStarts();
@@ -62,6 +80,7 @@ public sealed class GameEngine
             Lifecycle.Update();
             Routines.Advance();
             Scheduler.Advance();
+            Sound.Advance(Clock.UnscaledDelta);
             Lifecycle.LateUpdate();
         }
         finally
@@ -74,7 +93,24 @@ public sealed class GameEngine
     /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
     public void CollectDrawList(DrawList list) => Drawing.Collect(list);
 
-    /// <summary>Tells every created component that the application quits.</summary>
+    /// <summary>
+    /// The camera the world is drawn through: the one set here while it is enabled and active, otherwise the
+    /// first enabled camera created; null when there is none. Set null to go back to the first camera.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get => Drawing.MainCamera;
+        set => Drawing.ChosenCamera = value;
+    }
+
+    /// <summary>Opens the preference file of <paramref name="dataFolder"/>, replacing any store opened before.</summary>
+    public PreferenceStore UsePreferences(string dataFolder)
+    {
+        _preferences = new PreferenceStore(DataFolder.PreferencesPath(dataFolder), Log);
+        return _preferences;
+    }
+
+    /// <summary>Tells every created component that the application quits, then saves what is left unsaved.</summary>
     public void Quit()
     {
         if (HasQuit) return;
@@ -82,6 +118,14 @@ public sealed class GameEngine
         foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
         {
             foreach (var root in scene.Roots.ToArray()) NotifyQuit(root);
+        }
+        try
+        {
+            _preferences?.Save();
+        }
+        catch (IOException e)
+        {
+            Log.Error(e.Message);
         }
     }
 

@@ -10,6 +10,7 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly StepList _fixedUpdates = new();
     private readonly StepList _updates = new();
     private readonly StepList _lateUpdates = new();
+    private readonly StepList _frameStarts = new();
     private readonly List<Component> _pendingStarts = [];
     private readonly List<Component> _startBatch = [];
     private long _nextOrder;
@@ -21,6 +22,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdates.Add(component);
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Add(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Add(component);
+        if (component is IFrameStartListener) _frameStarts.Add(component);
         engine.Drawing.Register(component);
     }
 
@@ -78,6 +80,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdates.Remove(component);
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Remove(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Remove(component);
+        if (component is IFrameStartListener) _frameStarts.Remove(component);
         engine.Drawing.Unregister(component);
     }
 
@@ -112,6 +115,19 @@ internal sealed class Lifecycle(GameEngine engine)
             catch (Exception e) { Report(component, e, "OnFixedUpdate"); }
         }
         _fixedUpdates.Compact();
+    }
+
+    public void FrameStart()
+    {
+        int count = _frameStarts.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _frameStarts[i];
+            if (component is null || !component.IsActiveAndEnabled) continue;
+            try { ((IFrameStartListener)component).OnFrameStart(); }
+            catch (Exception e) { Report(component, e, "OnFrameStart"); }
+        }
+        _frameStarts.Compact();
     }
 
     public void Update()
