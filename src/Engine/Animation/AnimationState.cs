@@ -30,9 +30,7 @@ public sealed class AnimationState
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "An animation's speed must be a finite number ≥ 0.");
+        set => _timeScale = PlaybackSpeed.Checked(value, nameof(value));
     }
 
     internal void Restart(int repeat)

@@ -7,11 +7,17 @@ namespace Arenum.Engine;
 public sealed class RigLibrary
 {
     private readonly Dictionary<string, RigData> _rigs = new(StringComparer.Ordinal);
+    private readonly string? _assetsRoot;
+    private readonly SpriteCatalog? _sprites;
+    private string? _cachedRoot;
 
-    public RigLibrary(string assetsRoot) => AssetsRoot = assetsRoot;
+    public RigLibrary(string assetsRoot) => _assetsRoot = assetsRoot;
 
-    /// <summary>The assets folder on disk; sprite ids are paths relative to it.</summary>
-    public string AssetsRoot { get; }
+    /// <summary>A library that reads from the sprite catalogue's assets folder, wherever that is set or found.</summary>
+    public RigLibrary(SpriteCatalog sprites) => _sprites = sprites;
+
+    /// <summary>The assets folder on disk, null when none was found; sprite ids are paths relative to it.</summary>
+    public string? AssetsRoot => _assetsRoot ?? _sprites?.AssetsRoot;
 
     /// <summary>
     /// The rig in <paramref name="folder"/> under the assets folder ("fighters/Archer"), read on first use.
@@ -21,13 +27,18 @@ public sealed class RigLibrary
     public RigData Load(string folder)
     {
         string key = Normalise(folder);
+        string root = AssetsRoot ?? throw new RigFormatException(key, ["there is no assets folder to read the rig from"]);
+        if (root != _cachedRoot)
+        {
+            // The catalogue was pointed at another assets folder: what was read from the old one is stale.
+            _rigs.Clear();
+            _cachedRoot = root;
+        }
         if (_rigs.TryGetValue(key, out var rig)) return rig;
-        rig = RigReader.Read(AssetsRoot, key);
+        rig = RigReader.Read(root, key);
         _rigs.Add(key, rig);
         return rig;
     }
-
-    public bool IsLoaded(string folder) => _rigs.ContainsKey(Normalise(folder));
 
     private static string Normalise(string folder)
     {

@@ -140,9 +140,15 @@ internal static class RigReader
             errors.Add($"{where}: sprite file '{fileName}' is missing");
             return null;
         }
-        if (!SvgSize.TryRead(path, out var size, out string problem))
+        Vector2 size;
+        try
         {
-            errors.Add($"{where}: sprite '{fileName}': {problem}");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            size = SvgSize.ReadPixels(stream) / SpriteCatalog.PixelsPerUnit;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            errors.Add($"{where}: sprite '{fileName}' cannot be read: {e.Message}");
             return null;
         }
         string stem = fileName[..^4];

@@ -73,6 +73,24 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
         }
     }
 
+    /// <summary>
+    /// Shows the rig in <paramref name="folder"/> under the assets folder ("fighters/Archer"), read once per
+    /// engine. A rig that cannot be read is logged as an error with all its faults and the current rig stays.
+    /// </summary>
+    public bool LoadRig(string folder)
+    {
+        try
+        {
+            Rig = Engine.Rigs.Load(folder);
+            return true;
+        }
+        catch (RigFormatException e)
+        {
+            Log.Error($"Animator on '{SceneObject.Name}' cannot show rig '{folder}': {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Sorting order of every piece of the rig in the world draw list.</summary>
     public int SortingOrder { get; set; }
 
@@ -83,9 +101,7 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The animation speed must be a finite number ≥ 0.");
+        set => _timeScale = PlaybackSpeed.Checked(value, nameof(value));
     }
 
     /// <summary>Mirrors the rig horizontally about its origin, on top of the object's own rotation.</summary>
@@ -271,12 +287,10 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
         }
     }
 
-    /// <summary>The object's world matrix seen from the camera (z dropped), after the optional mirror.</summary>
+    /// <summary>Rig space to world x–y: the object's flattened 3D pose, after the optional mirror.</summary>
     private Matrix3x2 RigToWorld()
     {
-        Transform.GetWorld(out var position, out var rotation, out var scale);
-        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        var world = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        var world = Projection2D.LocalToWorld(Transform);
         return FlipX ? Mirror * world : world;
     }
 }

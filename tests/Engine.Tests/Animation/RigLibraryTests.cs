@@ -92,8 +92,8 @@ public sealed class RigLibraryTests : IDisposable
         { "no bones", "the rig has no bones" },
         { "missing sprite", "bone 'head': sprite file 'hat.svg' is missing" },
         { "sprite outside folder", "bone 'head': sprite '../head.svg' must be the name of an .svg file" },
-        { "sprite size mismatch", "bone 'head': sprite 'head.svg': its width and height (50 × 50) differ from its viewBox size (60 × 50)" },
-        { "sprite with dtd", "bone 'head': sprite 'head.svg': it cannot be read as SVG" },
+        { "sprite not svg", "bone 'head': sprite 'head.svg' cannot be read: its root element is not <svg>" },
+        { "sprite with dtd", "bone 'head': sprite 'head.svg' cannot be read: it is not well-formed SVG without a DTD" },
         { "bad pivot", "bone 'arm': pivot must be two numbers [x, y]" },
         { "zero duration", "animation 'idle': duration must be > 0 seconds (is 0)" },
         { "negative duration", "animation 'idle': duration must be > 0 seconds (is -1)" },
@@ -119,8 +119,8 @@ public sealed class RigLibraryTests : IDisposable
     public void A_bad_rig_is_refused_with_the_file_and_what_is_wrong(string fault, string expected)
     {
         string directory = RigFixture.Write(Assets, Break(fault));
-        if (fault == "sprite size mismatch")
-            File.WriteAllText(Path.Combine(directory, "head.svg"), """<svg width="50" height="50" viewBox="0 0 60 50"/>""");
+        if (fault == "sprite not svg")
+            File.WriteAllText(Path.Combine(directory, "head.svg"), """<html width="50" height="50"/>""");
         if (fault == "sprite with dtd")
             File.WriteAllText(Path.Combine(directory, "head.svg"), """<?xml version="1.0"?><!DOCTYPE svg [<!ENTITY big "x">]><svg width="50" height="50">&big;</svg>""");
 
@@ -193,7 +193,7 @@ public sealed class RigLibraryTests : IDisposable
             case "no bones": bones.Clear(); animations.Clear(); break;
             case "missing sprite": Bone("head")["sprite"] = "hat.svg"; break;
             case "sprite outside folder": Bone("head")["sprite"] = "../head.svg"; break;
-            case "sprite size mismatch" or "sprite with dtd": break;
+            case "sprite not svg" or "sprite with dtd": break;
             case "bad pivot": Bone("arm")["pivot"] = new JsonArray(0, 0.5, 1); break;
             case "zero duration": animations["idle"]!["duration"] = 0; break;
             case "negative duration": animations["idle"]!["duration"] = -1; break;

@@ -308,6 +308,22 @@ public sealed class SkeletonAnimatorTests : IDisposable
         Assert.Equal(1, Count(AnimationEvents.Complete, "jump"));
     }
 
+    [Fact]
+    public void A_rig_that_cannot_be_read_is_logged_with_its_faults_and_the_shown_rig_stays()
+    {
+        var animator = CreateAnimator();
+        var shown = animator.Rig;
+        RigFixture.Write(_harness.DataFolder, RigFixture.Json.Replace("\"duration\": 0.5", "\"duration\": 0"), "fighters/Broken");
+
+        Assert.False(animator.LoadRig("fighters/Broken"));
+
+        var error = Assert.Single(_harness.Messages(LogLevel.Error));
+        Assert.Contains("Animator on 'Fighter' cannot show rig 'fighters/Broken'", error);
+        Assert.Contains("animation 'shoot': duration must be > 0 seconds", error);
+        Assert.Same(shown, animator.Rig);
+        Assert.Same(shown, _harness.Engine.Rigs.Load(RigFixture.Folder));
+    }
+
     private SkeletonAnimator CreateAnimator(Vector3 position = default, string? json = null)
     {
         string assets = _harness.DataFolder;
@@ -315,7 +331,8 @@ public sealed class SkeletonAnimatorTests : IDisposable
         var sceneObject = _harness.CreateObject("Fighter");
         sceneObject.Transform.LocalPosition = position;
         var animator = sceneObject.AddComponent<SkeletonAnimator>();
-        animator.Rig = new RigLibrary(assets).Load(RigFixture.Folder);
+        _harness.Engine.Sprites.AssetsRoot = assets;
+        Assert.True(animator.LoadRig(RigFixture.Folder));
         animator.AnimationEvent += (type, animation) => _events.Add((type, animation));
         return animator;
     }
