@@ -95,7 +95,7 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
     public int SortingOrder { get; set; }
 
     /// <summary>Multiplied into every piece's colour (fades, flashes).</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Playback speed of the animator, applied to every animation and fade; 0 holds the pose.</summary>
     public float TimeScale
@@ -186,7 +186,7 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
                 Kind = DrawKind.Sprite,
                 Sprite = bone.Sprite,
                 Transform = quad,
-                Color = Tint,
+                Color = Color,
                 SortingOrder = SortingOrder,
                 Source = SceneObject,
             });

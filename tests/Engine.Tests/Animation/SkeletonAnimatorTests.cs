@@ -124,7 +124,7 @@ public sealed class SkeletonAnimatorTests : IDisposable
     {
         var animator = CreateAnimator(new Vector3(2f, 1f, 0f));
         animator.SortingOrder = 7;
-        animator.Tint = Color.White.WithAlpha(0.5f);
+        animator.Color = Color.White.WithAlpha(0.5f);
 
         _harness.Engine.CollectDrawList(_drawList);
 
