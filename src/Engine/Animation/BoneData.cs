@@ -43,5 +43,8 @@ public sealed class BoneData
     /// <summary>Whether the bone's sprite shows in the rest pose.</summary>
     public bool Visible { get; internal init; } = true;
 
+    /// <summary>Lays the unit quad over the sprite in the bone's own space, its pivot on the origin.</summary>
+    internal Matrix3x2 SpriteQuad => Projection2D.QuadOver(-Pivot.X * SpriteSize.X, -Pivot.Y * SpriteSize.Y, SpriteSize.X, SpriteSize.Y);
+
     public override string ToString() => Name;
 }

@@ -20,7 +20,8 @@ namespace Arenum.Engine;
 /// <para>
 /// A play with a mix blends from the pose shown at that moment to the new animation over the mix time.
 /// Events (see <see cref="AnimationEvents"/>) are raised during the animator's per-frame step; a handler
-/// may play another animation, which ends the step for the old one at once.
+/// may play another animation, which ends the step for the old one at once (only a finite animation's
+/// last "loopComplete" is still followed by its "complete").
 /// </para>
 /// </summary>
 public sealed class SkeletonAnimator : Component, IWorldDrawable
@@ -117,15 +118,13 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
 
     public bool HasAnimation(string name) => _rig is not null && _rig.HasAnimation(name);
 
-    /// <summary>Plays <paramref name="name"/> from its start with the rig's default repeat count, without mix.</summary>
-    public AnimationState? Play(string name) => Play(name, null, 0f);
-
     /// <summary>
-    /// Plays <paramref name="name"/> from its start, <paramref name="repeat"/> times (0 for ever, null for
-    /// the animation's own count), blending from the current pose over <paramref name="mix"/> seconds.
-    /// An unknown name logs a warning, keeps the current animation and returns null.
+    /// Plays <paramref name="name"/> from its start, <paramref name="repeat"/> times (0 for ever; by default
+    /// the animation's own count), blending from the current pose over <paramref name="mix"/> seconds (by
+    /// default none). Returns the playback, whose own speed may then be set; an unknown name logs a warning,
+    /// keeps the current animation and returns null.
     /// </summary>
-    public AnimationState? Play(string name, int? repeat, float mix = 0f)
+    public AnimationState? Play(string name, int? repeat = null, float mix = 0f)
     {
         if (repeat < 0) throw new ArgumentOutOfRangeException(nameof(repeat), repeat, "The repeat count must be 0 (for ever) or more.");
         if (!(mix >= 0f) || !float.IsFinite(mix)) throw new ArgumentOutOfRangeException(nameof(mix), mix, "The mix time must be a finite number ≥ 0.");
@@ -178,14 +177,12 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
         {
             var bone = bones[index];
             if (bone.Sprite is null || !_pose[index].Visible) continue;
-            var size = bone.SpriteSize;
-            var quad = Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(-bone.Pivot * size) * _rigSpace[index] * toWorld;
             list.Add(new DrawCommand
             {
                 Space = DrawSpace.World,
                 Kind = DrawKind.Sprite,
                 Sprite = bone.Sprite,
-                Transform = quad,
+                Transform = bone.SpriteQuad * _rigSpace[index] * toWorld,
                 Color = Color,
                 SortingOrder = SortingOrder,
                 Source = SceneObject,

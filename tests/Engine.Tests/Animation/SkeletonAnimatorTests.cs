@@ -277,7 +277,7 @@ public sealed class SkeletonAnimatorTests : IDisposable
         _harness.Frames(1);
         _events.Clear();
 
-        animator.Play("aim", null, mix: 0.5f);
+        animator.Play("aim", mix: 0.5f);
         _harness.Frames(2);
 
         Assert.True(animator.TryGetBoneWorldPosition("muzzle", out var muzzle));
