@@ -36,6 +36,7 @@ Report("find and measure fonts", () =>
     FontMetrics.Build(faces, Enumerable.Range(0x4E00, 1500).Concat(Enumerable.Range(0x400, 96)), log);
     foreach (var face in faces) face.Dispose();
 });
+foreach (var warning in log.OfLevel(LogLevel.Warning).Select(entry => entry.Message).Distinct()) Console.WriteLine("warning: " + warning);
 return 0;
 
 static void Report(string what, Action action)
