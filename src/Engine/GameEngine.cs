@@ -17,6 +17,8 @@ public sealed class GameEngine
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Sprites = new SpriteCatalog(Log);
+        Rigs = new RigLibrary(Sprites);
     }
 
     private PreferenceStore? _preferences;
@@ -30,6 +32,12 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
 
     public ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The SVG sprites under the assets folder and their sizes in world units.</summary>
+    public SpriteCatalog Sprites { get; }
+
+    /// <summary>Skeletal rigs under the same assets folder, each read once.</summary>
+    public RigLibrary Rigs { get; }
 
     public InputDevices Input { get; } = new();
 
@@ -88,6 +96,16 @@ public sealed class GameEngine
 
     /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
     public void CollectDrawList(DrawList list) => Drawing.Collect(list);
+
+    /// <summary>
+    /// The camera the world is drawn through: the one set here while it is enabled and active, otherwise the
+    /// first enabled camera created; null when there is none. Set null to go back to the first camera.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get => Drawing.MainCamera;
+        set => Drawing.ChosenCamera = value;
+    }
 
     /// <summary>Opens the preference file of <paramref name="dataFolder"/>, replacing any store opened before.</summary>
     public PreferenceStore UsePreferences(string dataFolder)
