@@ -7,7 +7,7 @@ using Arenum.Engine;
 // How long the desktop host's media take to prepare at start, without a window (uploads are not included).
 // Run with: dotnet run -c Release --project bench/Media.Bench [assets folder]
 const int Runs = 5;
-var root = AssetsFolder.Find(args.Length > 0 ? args[0] : null);
+var root = args.Length > 0 ? args[0] : SpriteCatalog.FindAssetsRoot(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
 if (root is null)
 {
     Console.Error.WriteLine("No assets folder found; pass its path.");
