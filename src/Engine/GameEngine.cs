@@ -20,6 +20,7 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         _device = new HeadlessDeviceServices(Log);
         Sprites = new SpriteCatalog(Log);
+        Rigs = new RigLibrary(Sprites);
     }
 
     private PreferenceStore? _preferences;
@@ -36,6 +37,9 @@ public sealed class GameEngine
 
     /// <summary>The SVG sprites under the assets folder and their sizes in world units.</summary>
     public SpriteCatalog Sprites { get; }
+
+    /// <summary>Skeletal rigs under the same assets folder, each read once.</summary>
+    public RigLibrary Rigs { get; }
 
     public InputDevices Input { get; } = new();
 

@@ -8,41 +8,34 @@ namespace Arenum.Desktop.Art;
 
 /// <summary>
 /// Every SVG under the assets folder, parsed once and kept, so the art can be rasterised again at another
-/// scale when the window changes size without reading a file twice. A file that cannot be read is skipped
-/// with a warning naming it.
+/// scale when the window changes size without reading a file twice. Sprites are named as the engine's
+/// <see cref="SpriteCatalog"/> names them. A file that cannot be read is skipped with a warning naming it.
 /// </summary>
 public sealed class VectorArt : IDisposable
 {
-    /// <summary>The art's own scale: sizes in the SVG files are pixels at this many per world unit.</summary>
-    public const float AuthoredPixelsPerUnit = 100;
-
     private static readonly XmlReaderSettings SafeXml = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
 
     private readonly Log _log;
     private readonly Drawing[] _drawings;
 
-    private VectorArt(Log log, Drawing[] drawings, TimeSpan parseTime)
+    private VectorArt(Log log, Drawing[] drawings)
     {
         _log = log;
         _drawings = drawings;
-        ParseTime = parseTime;
     }
-
-    public TimeSpan ParseTime { get; }
 
     public int Count => _drawings.Length;
 
     /// <summary>Sprite ids in a stable order.</summary>
     public IEnumerable<string> Ids => _drawings.Select(drawing => drawing.Id);
 
+    /// <summary>Parses every sprite under <paramref name="root"/> (the engine's <c>Sprites.AssetsRoot</c>) on all cores.</summary>
     public static VectorArt Load(string root, Log log)
     {
         var watch = Stopwatch.StartNew();
-        var files = Directory.Exists(root)
-            ? Directory.GetFiles(root, "*.svg", SearchOption.AllDirectories)
-            : [];
-        if (files.Length == 0) log.Warning($"Art: no SVG files under \"{root}\"");
-        Array.Sort(files, StringComparer.Ordinal);
+        var ids = Directory.Exists(root) ? new SpriteCatalog(log) { AssetsRoot = root }.ListSprites() : [];
+        if (ids.Count == 0) log.Warning($"Art: no SVG files under \"{root}\"");
+        var files = ids.Select(id => Path.Combine(root, id.Replace('/', Path.DirectorySeparatorChar) + SpriteCatalog.FileExtension)).ToArray();
 
         var parsed = new Drawing?[files.Length];
         var problems = new string?[files.Length];
@@ -50,7 +43,7 @@ public sealed class VectorArt : IDisposable
         {
             try
             {
-                parsed[i] = Parse(AssetsFolder.SpriteId(root, files[i]), files[i]);
+                parsed[i] = Parse(ids[i], files[i]);
             }
             catch (Exception e)
             {
@@ -66,7 +59,8 @@ public sealed class VectorArt : IDisposable
             else log.Warning($"Art: skipped \"{Path.GetRelativePath(root, files[i])}\": {problems[i] ?? "it draws nothing"}");
         }
 
-        return new VectorArt(log, [.. drawings], watch.Elapsed);
+        log.Info($"Art: read {drawings.Count} SVG files in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        return new VectorArt(log, [.. drawings]);
     }
 
     /// <summary>
@@ -78,7 +72,7 @@ public sealed class VectorArt : IDisposable
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0)
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, "The scale must be a positive number.");
 
-        var scale = pixelsPerUnit / AuthoredPixelsPerUnit;
+        var scale = pixelsPerUnit / SpriteCatalog.PixelsPerUnit;
         var sprites = new RasterSprite?[_drawings.Length];
         var problems = new string?[_drawings.Length];
         Parallel.For(0, _drawings.Length, i =>

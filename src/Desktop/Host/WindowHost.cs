@@ -91,7 +91,7 @@ public sealed class WindowHost
             if (view.Scale > 0f)
             {
                 // The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.
-                _renderer.Draw(_drawList, view, art?.For(VectorArt.AuthoredPixelsPerUnit * view.Scale), text);
+                _renderer.Draw(_drawList, view, art?.For(SpriteCatalog.PixelsPerUnit * view.Scale), text);
                 _controls.Draw(view, text);
             }
             Raylib.EndDrawing();
@@ -101,13 +101,8 @@ public sealed class WindowHost
         }
     }
 
-    private ArtCache? OpenArt()
-    {
-        var folder = AssetsFolder.Find();
-        if (folder is not null) return ArtCache.Open(folder, _engine.Log);
-        _engine.Log.Error($"No \"{AssetsFolder.Name}\" folder was found above {AppContext.BaseDirectory}; nothing can be drawn");
-        return null;
-    }
+    /// <summary>The art the engine's sprite catalogue names; none (the catalogue has logged why) without an assets folder.</summary>
+    private ArtCache? OpenArt() => _engine.Sprites.AssetsRoot is { } root ? ArtCache.Open(root, _engine.Log) : null;
 
     /// <summary>Reads back the frame just shown; raylib's own screenshot call would drop the folder from the path.</summary>
     private bool SaveScreenshot(string path)

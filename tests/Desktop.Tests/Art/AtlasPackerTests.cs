@@ -45,6 +45,15 @@ public sealed class AtlasPackerTests
         Assert.Equal(new Size(34, 12), small);
     }
 
+    [Fact]
+    public void A_little_art_gets_a_page_not_much_larger_than_itself()
+    {
+        var layout = AtlasPacker.Pack(Enumerable.Repeat(new Size(96, 96), 64).ToArray(), 8192, padding: 2);
+
+        var page = Assert.Single(layout.Pages);
+        Assert.InRange(page.Width * page.Height, 64 * 100 * 100, 1.2 * 64 * 100 * 100);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

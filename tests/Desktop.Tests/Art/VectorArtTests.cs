@@ -24,7 +24,7 @@ public sealed class VectorArtTests
         var blue = Pixel(sprite, 17, 5);
         Assert.Equal(255, blue[2]);
         Assert.InRange(blue[3], 125, 130);
-        Assert.Empty(log.Entries);
+        Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 
     [Fact]
@@ -78,14 +78,14 @@ public sealed class VectorArtTests
     [Fact]
     public void Every_sprite_of_the_game_rasterises_without_a_warning()
     {
-        var root = AssetsFolder.FindAbove(AppContext.BaseDirectory);
+        var root = SpriteCatalog.FindAssetsRoot(AppContext.BaseDirectory);
         Assert.NotNull(root);
         var log = new Log();
         using var art = VectorArt.Load(root, log);
 
-        var sprites = art.Rasterize(VectorArt.AuthoredPixelsPerUnit);
+        var sprites = art.Rasterize(SpriteCatalog.PixelsPerUnit);
 
-        Assert.Empty(log.Entries);
+        Assert.Equal(0, log.WarningCount + log.ErrorCount);
         Assert.Equal(art.Count, sprites.Count);
         Assert.Contains(sprites, s => s.Id == "arena/platform_stone");
         Assert.All(sprites, s => Assert.Contains(s.Pixels.Where((_, i) => i % 4 == 3), alpha => alpha > 0));

@@ -1,13 +1,11 @@
-using Arenum.Engine;
-
 using System.Buffers.Binary;
 using Arenum.Desktop.Audio;
+using Arenum.Engine;
 
 namespace Arenum.Desktop.Tests.Audio;
 
 public sealed class ClipCatalogueTests
 {
-
     public static TheoryData<string> Loops() => [.. ClipCatalogue.Recipes.Where(r => r.Loops).Select(r => r.Id)];
 
     [Fact]

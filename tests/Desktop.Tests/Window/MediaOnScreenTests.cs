@@ -13,7 +13,7 @@ public sealed class MediaOnScreenTests(XvfbWindow window)
     [XvfbFact]
     public void The_game_art_uploads_to_a_few_textures_that_hold_every_sprite()
     {
-        var root = AssetsFolder.FindAbove(AppContext.BaseDirectory)!;
+        var root = SpriteCatalog.FindAssetsRoot(AppContext.BaseDirectory)!;
         window.Run(() =>
         {
             var log = new Log();
