@@ -52,27 +52,23 @@ public partial class LumoTextSource : Component
             language = _SystemLanguagesToCodes.GetValueOrDefault(LanguageCodes.LanguagePart(DeviceLanguage.Current)) ?? DEFAULT_LANGUAGE_CODE;
 
         var root = ReadResource();
-        if (root is null)
+        if (root is not null)
+        {
+            LocalizationXml.ReadColumns(root, _SystemLanguagesToCodes.Values, languageCodes, extraKeys);
+        }
+        else
         {
             languageCodes.Clear();
             extraKeys.Clear();
         }
-        else
-        {
-            LocalizationXml.ReadColumns(root, _SystemLanguagesToCodes.Values, languageCodes, extraKeys);
-        }
         // Only a code that names a column reaches the entry selection below.
         if (string.IsNullOrEmpty(language) || !languageCodes.Contains(language)) language = DEFAULT_LANGUAGE_CODE;
 
+        var entries = root is null ? null : LocalizationXml.SelectEntries(root, language);
+        dictionary = new Dictionary<Key, string>(entries?.Count ?? 0, Key.EqualityComparer);
         _textsInLoadOrder.Clear();
-        if (root is null)
+        if (entries is not null)
         {
-            dictionary = new Dictionary<Key, string>(Key.EqualityComparer);
-        }
-        else
-        {
-            var entries = LocalizationXml.SelectEntries(root, language);
-            dictionary = new Dictionary<Key, string>(entries.Count, Key.EqualityComparer);
             foreach (XmlElement entry in entries)
             {
                 var key = new Key(LocalizationXml.KeyOf(entry, extraKeys));
