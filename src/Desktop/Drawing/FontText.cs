@@ -35,14 +35,15 @@ public sealed class FontText : ITextRenderer, IDisposable
         }
     }
 
-    /// <summary>Loads the fonts for <see cref="BasicCharacters"/> and every character of <paramref name="texts"/> (Chinese, Japanese).</summary>
-    public static FontText Load(Log log, IEnumerable<string> texts)
+    /// <summary>Loads the fonts for <see cref="BasicCharacters"/> and <paramref name="codePoints"/> (the game's texts: Chinese, Japanese).</summary>
+    public static FontText Load(Log log, IEnumerable<int> codePoints)
     {
-        var codePoints = TextCodePoints.Of(BasicCharacters.Concat(texts));
-        var regular = FontSet.Load(log, codePoints);
+        var all = TextCodePoints.Of(BasicCharacters);
+        all.UnionWith(codePoints);
+        var regular = FontSet.Load(log, all);
         try
         {
-            return new FontText(regular, FontSet.Load(log, codePoints, bold: true));
+            return new FontText(regular, FontSet.Load(log, all, bold: true));
         }
         catch
         {

@@ -56,7 +56,7 @@ public sealed class WindowHost
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             using var art = OpenArt();
-            using var text = FontText.Load(_engine.Log, ControlsOverlay.Lines.Append(ControlsOverlay.Title));
+            using var text = FontText.Load(_engine.Log, GameCodePoints());
             using var audio = RaylibAudio.Open(_engine.Log);
             _engine.Sound.Output = audio;
             GameStartup.Start(_engine, _options.Game);
@@ -103,6 +103,20 @@ public sealed class WindowHost
 
     /// <summary>The art the engine's sprite catalogue names; none (the catalogue has logged why) without an assets folder.</summary>
     private ArtCache? OpenArt() => _engine.Sprites.AssetsRoot is { } root ? ArtCache.Open(root, _engine.Log) : null;
+
+    /// <summary>Every character of the game's texts in every language, so the fonts hold them before the first frame.</summary>
+    private IReadOnlyList<int> GameCodePoints()
+    {
+        try
+        {
+            return LumoTools.TextCodePoints.All();
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or System.Xml.XmlException)
+        {
+            _engine.Log.Error($"The fonts get only the basic characters: the game's texts cannot be read ({exception.Message})");
+            return [];
+        }
+    }
 
     /// <summary>Reads back the frame just shown; raylib's own screenshot call would drop the folder from the path.</summary>
     private bool SaveScreenshot(string path)
