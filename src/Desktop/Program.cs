@@ -44,8 +44,8 @@ internal static class Program
         engine.UsePreferences(dataFolder);
 
         // Ctrl+C and SIGTERM end the run after the current frame, so the game quits and saves like a closed
-        // window; a second Ctrl+C stops at once.
-        using var stop = new CancellationTokenSource();
+        // window; a second Ctrl+C stops at once. The source is never disposed: a late Ctrl+C may still reach it.
+        var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, press) =>
         {
             press.Cancel = !stop.IsCancellationRequested;
