@@ -33,6 +33,9 @@ public sealed class GameEngine
 
     public SoundPlayer Sound { get; } = new();
 
+    /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
 
@@ -45,6 +48,8 @@ public sealed class GameEngine
     internal Scheduler Scheduler { get; }
 
     internal DrawCollector Drawing { get; } = new();
+
+    internal UiRegistry Ui { get; } = new();
 
     /// <summary>Routines running now, for diagnostics and benchmarks.</summary>
     public int RunningRoutineCount => Routines.Count;
