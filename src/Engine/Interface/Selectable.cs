@@ -110,7 +110,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (!_fading) return;
         _fadeTime += Time.UnscaledDelta;
         float t = Colors.FadeDuration <= 0f ? 1f : MathF.Min(1f, _fadeTime / Colors.FadeDuration);
-        ApplyTint(Color.Lerp(_fadeFrom, _fadeTo, t));
+        ApplyTint(t >= 1f ? _fadeTo : Color.Lerp(_fadeFrom, _fadeTo, t));
         if (t >= 1f) _fading = false;
     }
 
