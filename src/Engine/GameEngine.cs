@@ -17,7 +17,11 @@ public sealed class GameEngine
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Sprites = new SpriteCatalog(Log);
+        Rigs = new RigLibrary(Sprites);
     }
+
+    private PreferenceStore? _preferences;
 
     public Clock Clock { get; } = new();
 
@@ -29,12 +33,24 @@ public sealed class GameEngine
 
     public ResourceCatalog Resources { get; } = new();
 
+    /// <summary>The SVG sprites under the assets folder and their sizes in world units.</summary>
+    public SpriteCatalog Sprites { get; }
+
+    /// <summary>Skeletal rigs under the same assets folder, each read once.</summary>
+    public RigLibrary Rigs { get; }
+
     public InputDevices Input { get; } = new();
 
     public SoundPlayer Sound { get; } = new();
 
     /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+
+    /// <summary>The player's saved preferences; opened by <see cref="UsePreferences"/> at start-up.</summary>
+    public PreferenceStore Preferences =>
+        _preferences ?? throw new InvalidOperationException("No preference store is open: call UsePreferences(folder) at start-up.");
+
+    public bool HasPreferences => _preferences is not null;
 
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
@@ -86,7 +102,24 @@ public sealed class GameEngine
     /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
     public void CollectDrawList(DrawList list) => Drawing.Collect(list);
 
-    /// <summary>Tells every created component that the application quits.</summary>
+    /// <summary>
+    /// The camera the world is drawn through: the one set here while it is enabled and active, otherwise the
+    /// first enabled camera created; null when there is none. Set null to go back to the first camera.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get => Drawing.MainCamera;
+        set => Drawing.ChosenCamera = value;
+    }
+
+    /// <summary>Opens the preference file of <paramref name="dataFolder"/>, replacing any store opened before.</summary>
+    public PreferenceStore UsePreferences(string dataFolder)
+    {
+        _preferences = new PreferenceStore(DataFolder.PreferencesPath(dataFolder), Log);
+        return _preferences;
+    }
+
+    /// <summary>Tells every created component that the application quits, then saves what is left unsaved.</summary>
     public void Quit()
     {
         if (HasQuit) return;
@@ -94,6 +127,14 @@ public sealed class GameEngine
         foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
         {
             foreach (var root in scene.Roots.ToArray()) NotifyQuit(root);
+        }
+        try
+        {
+            _preferences?.Save();
+        }
+        catch (IOException e)
+        {
+            Log.Error(e.Message);
         }
     }
 

@@ -10,6 +10,14 @@ public static class GameStartup
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         EngineContext.Current = engine;
+        ResetClassWideState();
         engine.Log.Info("Arenum starting");
+    }
+
+    /// <summary>Class-wide game state belongs to one run; a new engine starts from nothing.</summary>
+    internal static void ResetClassWideState()
+    {
+        StaticData.ResetForNewRun();
+        CharactersStorage.ResetForNewRun();
     }
 }

@@ -178,6 +178,9 @@ public sealed class EngineHarness : IDisposable
         Frames(1);
     }
 
+    /// <summary>The engine's preference store, opened in <see cref="DataFolder"/> on first use.</summary>
+    public PreferenceStore Preferences => Engine.HasPreferences ? Engine.Preferences : Engine.UsePreferences(DataFolder);
+
     public IEnumerable<string> Messages(LogLevel level) => Log.OfLevel(level).Select(entry => entry.Message);
 
     /// <summary>Any logged error fails a test that does not expect it.</summary>

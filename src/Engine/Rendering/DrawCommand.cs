@@ -5,7 +5,8 @@ namespace Arenum.Engine;
 /// <summary>
 /// One thing for the host to draw. <see cref="Transform"/> maps the unit quad (0..1 on both axes, the
 /// sprite's bottom-left at the origin in world space, its top-left in screen space) onto the world or the
-/// canvas, so position, size, rotation and mirroring are all in one matrix.
+/// canvas, so position, size, rotation and mirroring are all in one matrix. A mirrored sprite (turned half
+/// round about the vertical axis, or flipped) has a matrix with a negative determinant: draw it as it is.
 /// </summary>
 public struct DrawCommand
 {
@@ -16,6 +17,12 @@ public struct DrawCommand
     public string? Sprite;
 
     public Matrix3x2 Transform;
+
+    /// <summary>
+    /// The part of the sprite laid over the quad, in fractions of the sprite's image (x from its left edge, y
+    /// from its top edge); null for the whole sprite. Tiled sprites cut their last tiles this way.
+    /// </summary>
+    public RectangleF? Region;
     public Color Color;
 
     /// <summary>World commands are drawn by ascending order (ties keep list order); screen commands in list order.</summary>
