@@ -109,4 +109,23 @@ public sealed class EventSystemTests
         Assert.Contains("Ok:click", recorder.Events);
         Assert.Equal(1, ui.Harness.Log.ErrorCount);
     }
+
+    [Fact]
+    public void A_dispatcher_hands_press_drag_and_release_to_callbacks_and_used_events_stop_there()
+    {
+        using var ui = new UiScene();
+        var panel = ui.Box("Panel", 0, 0, 800, 800).AddComponent<PointerRecorder>();
+        var shoot = ui.Box("Shoot", 100, 100, 200, 200, panel.SceneObject).AddComponent<PointerEventDispatcher>();
+        var seen = new List<string>();
+        Vector2 start = default, current = default;
+        shoot.AddListener(PointerEventKind.Down, data => { data.Use(); start = current = data.Position; seen.Add("down"); });
+        shoot.AddListener(PointerEventKind.Drag, data => { data.Use(); current = data.Position; });
+        shoot.AddListener(PointerEventKind.Up, _ => seen.Add($"up after {current - start}"));
+
+        ui.Harness.Drag("Shoot", new Vector2(300, -100), 5);
+
+        Assert.Equal(["down", "up after <300, -100>"], seen);
+        // Down and the moves were used; the rest, which no callback took, climbs on.
+        Assert.Equal(["Panel:enter", "Panel:begin", "Panel:up", "Panel:end"], panel.Events);
+    }
 }
