@@ -21,6 +21,7 @@ public sealed class Label : Graphic
     private string _text = "";
     private TextSettings? _laidOut;
     private string? _plainText;
+    private int _layoutVersion;
 
     public Label() => RaycastTarget = false;
 
@@ -54,6 +55,16 @@ public sealed class Label : Graphic
         {
             EnsureLayout();
             return _layout.LineCount;
+        }
+    }
+
+    /// <summary>Goes up each time the text is laid out anew, so link boxes worked out from it can be refreshed.</summary>
+    public int LayoutVersion
+    {
+        get
+        {
+            EnsureLayout();
+            return _layoutVersion;
         }
     }
 
@@ -168,5 +179,6 @@ public sealed class Label : Graphic
         _laidOut = settings;
         _plainText = null;
         _layout.Build(settings);
+        _layoutVersion++;
     }
 }

@@ -22,8 +22,7 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
     private float _position;
     private float _appliedPosition = float.NaN;
     private float _step = 1f;
-    private float _velocity;
-    private float _movedThisFrame;
+    private readonly ScrollMotion _motion = new();
     private bool _held;
     private bool _dragging;
     private bool _snapping;
@@ -66,7 +65,7 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
     /// <summary>Scroll offset in pixels: item i is in the middle at i × (item width + spacing).</summary>
     public float ScrollPosition => _position;
 
-    public bool IsMoving => _dragging || _snapping || _velocity != 0f;
+    public bool IsMoving => _dragging || _snapping || _motion.IsGliding;
 
     /// <summary>Reads the items again and lays them out around the current position.</summary>
     public void Refresh()
@@ -98,7 +97,7 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
         int offset = Modulo(Modulo(index, count) - Modulo((int)nearest, count), count);
         if (offset > count / 2) offset -= count;
         float target = (nearest + offset) * _step;
-        _velocity = 0f;
+        _motion.Stop();
         if (animate) StartSnap(target);
         else
         {
@@ -112,7 +111,7 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
     {
         // Touching a gliding row catches it.
         _held = true;
-        _velocity = 0f;
+        _motion.Stop();
         _snapping = false;
     }
 
@@ -126,15 +125,14 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
     {
         _dragging = true;
         _snapping = false;
-        _velocity = 0f;
-        _movedThisFrame = 0f;
+        _motion.Stop();
         data.Use();
     }
 
     public void OnDrag(PointerEventData data)
     {
         _position -= data.Delta.X;
-        _movedThisFrame += data.Delta.X;
+        _motion.Moved(-data.Delta.X);
         Apply();
         data.Use();
     }
@@ -142,9 +140,9 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
     public void OnEndDrag(PointerEventData data)
     {
         _dragging = false;
-        if (MathF.Abs(_velocity) < SettleSpeed)
+        if (MathF.Abs(_motion.Velocity) < SettleSpeed)
         {
-            _velocity = 0f;
+            _motion.Stop();
             StartSnap(NearestPosition(_position));
         }
         data.Use();
@@ -159,10 +157,7 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
         if (dt <= 0f) return;
         if (_dragging)
         {
-            // Follow the finger's recent speed, smoothed over a few frames.
-            float speed = -_movedThisFrame / dt;
-            _velocity += (speed - _velocity) * MathF.Min(1f, dt * 10f);
-            _movedThisFrame = 0f;
+            _motion.SampleDrag(dt);
             return;
         }
         if (_held) return;
@@ -175,15 +170,10 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
             if (t >= 1f) Settle();
             Apply();
         }
-        else if (_velocity != 0f)
+        else if (_motion.IsGliding)
         {
-            _position += _velocity * dt;
-            _velocity *= MathF.Pow(DecelerationRate, dt);
-            if (MathF.Abs(_velocity) < SettleSpeed)
-            {
-                _velocity = 0f;
-                StartSnap(NearestPosition(_position));
-            }
+            _position += _motion.Glide(dt, DecelerationRate, SettleSpeed);
+            if (!_motion.IsGliding) StartSnap(NearestPosition(_position));
             Apply();
         }
     }
