@@ -9,6 +9,7 @@ namespace Arenum.Engine;
 public sealed class GameEngine
 {
     private double _fixedAccumulator;
+    private IDeviceServices _device;
 
     public GameEngine(int seed = 0)
     {
@@ -17,6 +18,7 @@ public sealed class GameEngine
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        _device = new HeadlessDeviceServices(Log);
         Sprites = new SpriteCatalog(Log);
         Rigs = new RigLibrary(Sprites);
     }
@@ -45,6 +47,13 @@ public sealed class GameEngine
 
     /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+
+    /// <summary>Language, links, web pages and the data folder; headless until the host sets its own.</summary>
+    public IDeviceServices Device
+    {
+        get => _device;
+        set => _device = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The player's saved preferences; opened by <see cref="UsePreferences"/> at start-up.</summary>
     public PreferenceStore Preferences =>

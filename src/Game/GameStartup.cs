@@ -1,4 +1,5 @@
 using Arenum.Engine;
+using LumoTools;
 
 namespace Arenum;
 
@@ -11,6 +12,7 @@ public static class GameStartup
         ArgumentNullException.ThrowIfNull(options);
         EngineContext.Current = engine;
         ResetClassWideState();
+        DeviceLanguage.Current = options.Language;
         engine.Log.Info("Arenum starting");
     }
 
@@ -19,5 +21,7 @@ public static class GameStartup
     {
         StaticData.ResetForNewRun();
         CharactersStorage.ResetForNewRun();
+        TextTable.ResetForNewRun();
+        LumoLocalizeMe.Substitute.ResetForNewRun();
     }
 }

@@ -22,6 +22,7 @@ public sealed class EngineHarness : IDisposable
     public EngineHarness(int seed = 12345, float frameTime = DefaultFrameTime)
     {
         Engine = new GameEngine(seed);
+        Engine.Device = new HeadlessDeviceServices(Engine.Log, () => DataFolder);
         FrameTime = frameTime;
     }
 
