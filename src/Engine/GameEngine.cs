@@ -45,6 +45,9 @@ public sealed class GameEngine
 
     public SoundPlayer Sound { get; } = new();
 
+    /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+
     /// <summary>Language, links, web pages and the data folder; headless until the host sets its own.</summary>
     public IDeviceServices Device
     {
@@ -70,6 +73,8 @@ public sealed class GameEngine
     internal Scheduler Scheduler { get; }
 
     internal DrawCollector Drawing { get; } = new();
+
+    internal UiRegistry Ui { get; } = new();
 
     /// <summary>Routines running now, for diagnostics and benchmarks.</summary>
     public int RunningRoutineCount => Routines.Count;
