@@ -16,6 +16,9 @@ public abstract class Collider2D : Component
     // The physics library wants a density; masses of rigidbodies are set explicitly.
     private protected const float Density = 1f;
 
+    // Grippier than the library's 0.2, so that a crate on a platform that starts to move slips less.
+    private const float Friction = 0.4f;
+
     private bool _isTrigger;
     private Vector2 _offset;
     private PhysicsBody? _ownBody;
@@ -115,7 +118,7 @@ public abstract class Collider2D : Component
         ShapeVersion = Transform.Version;
         if (Fixture is null)
         {
-            Fixture = new Fixture(CreateShape(map)) { Tag = this };
+            Fixture = new Fixture(CreateShape(map)) { Tag = this, Friction = Friction };
         }
         else
         {
