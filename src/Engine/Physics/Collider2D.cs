@@ -33,9 +33,10 @@ public abstract class Collider2D : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Fixture is null) return;
-            Fixture.IsSensor = value;
-            AttachedBody?.RefreshType();
+            if (AttachedBody is null) return;
+            AttachedBody.RefreshType();
+            // Contacts re-read the flag only while one of their bodies is awake.
+            if (AttachedBody.Body.BodyType != BodyType.Static) AttachedBody.Body.Awake = true;
         }
     }
 
@@ -124,7 +125,6 @@ public abstract class Collider2D : Component
         {
             FitShape(Fixture.Shape, map);
         }
-        Fixture.IsSensor = _isTrigger;
         _proxy = new DistanceProxy(Fixture.Shape, 0);
         body.Body.Add(Fixture);
         ApplyFilter();

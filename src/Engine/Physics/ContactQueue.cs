@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -9,6 +10,8 @@ namespace Arenum.Engine;
 /// Collects contacts that begin and end while the library steps (its world is locked then, so game code must
 /// not run) or while bodies leave the world, and delivers them once the step is over: to every component of
 /// each side's object, each call guarded so one failing component does not cost the others their call.
+/// Triggers are solid fixtures to the library whose contacts are switched off before the solver sees them:
+/// its own sensors would be tested for overlap through a routine that allocates on every step.
 /// </summary>
 internal sealed class ContactQueue
 {
@@ -21,6 +24,7 @@ internal sealed class ContactQueue
         _engine = engine;
         world.ContactManager.BeginContact = OnBegin;
         world.ContactManager.EndContact = OnEnd;
+        world.ContactManager.PreSolve = OnPreSolve;
     }
 
     public int Count => _events.Count;
@@ -41,7 +45,7 @@ internal sealed class ContactQueue
     private bool OnBegin(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+        if (a.IsTrigger || b.IsTrigger)
         {
             _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, a, b, default, default, default));
             return true;
@@ -53,10 +57,16 @@ internal sealed class ContactQueue
         return true;
     }
 
+    // Runs for every solid contact on every step, after the begin report: a trigger contact is kept but pushes nothing.
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (((Collider2D)contact.FixtureA.Tag).IsTrigger || ((Collider2D)contact.FixtureB.Tag).IsTrigger) contact.Enabled = false;
+    }
+
     private void OnEnd(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
-        var kind = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit;
+        var kind = a.IsTrigger || b.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit;
         _events.Add(new ContactEvent(kind, a, b, default, default, default));
     }
 

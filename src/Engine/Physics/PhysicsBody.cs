@@ -9,7 +9,7 @@ namespace Arenum.Engine;
 /// back. The library only makes contacts where one side is dynamic, so a body whose colliders are all
 /// triggers and that does not fall by itself (kinematic, or a lone trigger) is simulated as a dynamic body
 /// that ignores gravity and never sleeps, moved by teleporting: it then meets static, kinematic and dynamic
-/// colliders alike.
+/// colliders alike, and since its contacts are switched off before solving, nothing pushes it.
 /// </summary>
 internal sealed class PhysicsBody
 {

@@ -137,7 +137,7 @@ internal sealed class PhysicsQueries
     private bool Accepts(Fixture fixture) =>
         fixture.Tag is Collider2D collider
         && (_mask & (1 << collider.SceneObject.Layer)) != 0
-        && (_owner.QueriesHitTriggers || !fixture.IsSensor);
+        && (_owner.QueriesHitTriggers || !collider.IsTrigger);
 
     // The library reports ray hits in no particular order: clipping to each nearer hit leaves the closest last.
     private float ReportClosest(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
