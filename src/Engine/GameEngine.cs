@@ -14,6 +14,7 @@ public sealed class GameEngine
     public GameEngine(int seed = 0)
     {
         Random = new RandomSource(seed);
+        Physics = new PhysicsWorld(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
@@ -32,6 +33,8 @@ public sealed class GameEngine
     public Log Log { get; } = new();
 
     public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public ResourceCatalog Resources { get; } = new();
 
@@ -216,6 +219,7 @@ public sealed class GameEngine
             try
             {
                 Lifecycle.FixedUpdate();
+                Physics.Step(Clock.FixedStep);
             }
             finally
             {
