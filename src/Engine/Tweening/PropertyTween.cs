@@ -44,10 +44,11 @@ internal sealed class PropertyTween : TweenCore
         };
     }
 
-    protected override void Rewind() => Render(0f);
+    protected override void Rewind() => Render(0);
 
-    protected override void Render(float eased)
+    protected override void Render(double progress)
     {
+        float eased = Eased(progress);
         var value = From + (To - From) * eased;
         try { Write(value, eased); }
         catch (Exception e)

@@ -60,7 +60,9 @@ internal sealed class SequenceTween : TweenCore
 
     protected override void Capture() => _playhead = -1;
 
-    protected override void Render(float eased) => MovePlayhead(Math.Clamp(eased, 0f, 1f) * (double)Duration);
+    // Linear progress stays in double so tweens placed on whole seconds start and end exactly there.
+    protected override void Render(double progress) =>
+        MovePlayhead((Ease == Ease.Linear ? progress : Math.Clamp(Eased(progress), 0f, 1f)) * Duration);
 
     protected override void Rewind()
     {

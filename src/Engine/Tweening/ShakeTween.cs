@@ -46,12 +46,12 @@ internal sealed class ShakeTween : TweenCore
         _path.Add(Vector3.Zero);
     }
 
-    protected override void Rewind() => Render(0f);
+    protected override void Rewind() => Render(0);
 
-    protected override void Render(float eased)
+    protected override void Render(double progress)
     {
         int segments = _path.Count - 1;
-        float along = Math.Clamp(eased, 0f, 1f) * segments;
+        float along = Math.Clamp(Eased(progress), 0f, 1f) * segments;
         int index = Math.Min((int)along, segments - 1);
         var offset = Vector3.Lerp(_path[index], _path[index + 1], along - index);
         Transform!.LocalPosition = _origin + offset;

@@ -66,8 +66,8 @@ internal abstract class TweenCore
     /// <summary>Reads the values the tween starts from; called once, when its delay is over.</summary>
     protected abstract void Capture();
 
-    /// <summary>Shows the tween at eased progress <paramref name="eased"/> of one loop.</summary>
-    protected abstract void Render(float eased);
+    /// <summary>Shows the tween at <paramref name="progress"/> (0 to 1, not yet eased) through one loop.</summary>
+    protected abstract void Render(double progress);
 
     /// <summary>Puts what the tween drives back to its start, without callbacks, before a restarted loop.</summary>
     protected abstract void Rewind();
@@ -108,24 +108,24 @@ internal abstract class TweenCore
 
         bool ends;
         long step;
-        float t;
+        double t;
         if (Duration <= 0f)
         {
             ends = true; // nothing to divide: a tween without length is at its end at once
             step = 0;
-            t = 1f;
+            t = 1;
         }
         else
         {
             long lastStep = IsEndless ? long.MaxValue : Loops - 1;
             ends = !IsEndless && local + Epsilon >= (double)Duration * Loops;
             step = ends ? lastStep : Math.Min(lastStep, (long)Math.Floor((local + Epsilon) / Duration));
-            t = ends ? 1f : (float)Math.Clamp((local - step * (double)Duration) / Duration, 0, 1);
+            t = ends ? 1 : Math.Clamp((local - step * (double)Duration) / Duration, 0, 1);
         }
 
         while (Step < step)
         {
-            if (!RenderStep(Step, 1f, generation)) return false;
+            if (!RenderStep(Step, 1, generation)) return false;
             Step++;
             if (!Call(StepCompleteCallback, "OnStepComplete", generation)) return false;
             if (LoopType == LoopType.Restart)
@@ -155,7 +155,7 @@ internal abstract class TweenCore
             Goto(Span);
             return;
         }
-        if (!Goto(Math.Max(Elapsed, Delay)) || !RenderStep(Step, 1f, generation)) return;
+        if (!Goto(Math.Max(Elapsed, Delay)) || !RenderStep(Step, 1, generation)) return;
         Call(CompleteCallback, "OnComplete", generation);
     }
 
@@ -169,12 +169,14 @@ internal abstract class TweenCore
         Rewind();
     }
 
-    private bool RenderStep(long step, float t, int generation)
+    private bool RenderStep(long step, double t, int generation)
     {
         bool backward = LoopType == LoopType.Yoyo && (step & 1) == 1;
-        Render(Easing.Evaluate(Ease, backward ? 1f - t : t));
+        Render(backward ? 1 - t : t);
         return Generation == generation;
     }
+
+    protected float Eased(double progress) => Easing.Evaluate(Ease, (float)progress);
 
     protected bool Call(Action? callback, string moment, int generation)
     {
