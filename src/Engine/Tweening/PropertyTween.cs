@@ -24,7 +24,7 @@ internal sealed class PropertyTween : TweenCore
         Getter = Setter = null;
     }
 
-    protected override bool IsTargetGone() => IsGone(Transform) || base.IsTargetGone();
+    protected override bool IsTargetGone() => IsGone(Transform) || (Target != Transform && base.IsTargetGone());
 
     protected override void Capture()
     {
@@ -67,32 +67,55 @@ internal sealed class PropertyTween : TweenCore
         _ => new Vector4(((Func<Color>)Getter!)().A, 0f, 0f, 0f),
     };
 
+    // Split by kind so the common transform case stays a small method without the others' temporaries.
     private void Write(Vector4 value, float eased)
     {
-        var xyz = new Vector3(value.X, value.Y, value.Z);
+        if (Property <= TweenProperty.Scale) WriteVector(new Vector3(value.X, value.Y, value.Z));
+        else if (Property <= TweenProperty.LocalRotation) WriteRotation(new Vector3(value.X, value.Y, value.Z), eased);
+        else WriteValue(value);
+    }
+
+    private void WriteVector(Vector3 value)
+    {
+        var transform = Transform!;
         switch (Property)
         {
             case TweenProperty.Position:
-                Transform!.Position = Blend(Transform.Position, xyz);
+                transform.Position = Axes == TweenAxes.All ? value : Blend(transform.Position, value);
                 break;
             case TweenProperty.LocalPosition:
-                Transform!.LocalPosition = Blend(Transform.LocalPosition, xyz);
+                transform.LocalPosition = Axes == TweenAxes.All ? value : Blend(transform.LocalPosition, value);
                 break;
-            case TweenProperty.Scale:
-                Transform!.LocalScale = Blend(Transform.LocalScale, xyz);
+            default:
+                transform.LocalScale = Axes == TweenAxes.All ? value : Blend(transform.LocalScale, value);
                 break;
+        }
+    }
+
+    private void WriteRotation(Vector3 euler, float eased)
+    {
+        var transform = Transform!;
+        switch (Property)
+        {
             case TweenProperty.EulerAngles:
-                Transform!.Rotation = Rotations.FromEuler(xyz);
+                transform.Rotation = Rotations.FromEuler(euler);
                 break;
             case TweenProperty.LocalEulerAngles:
-                Transform!.LocalRotation = Rotations.FromEuler(xyz);
+                transform.LocalRotation = Rotations.FromEuler(euler);
                 break;
             case TweenProperty.Rotation:
-                Transform!.Rotation = Slerp(eased);
+                transform.Rotation = Slerp(eased);
                 break;
-            case TweenProperty.LocalRotation:
-                Transform!.LocalRotation = Slerp(eased);
+            default:
+                transform.LocalRotation = Slerp(eased);
                 break;
+        }
+    }
+
+    private void WriteValue(Vector4 value)
+    {
+        switch (Property)
+        {
             case TweenProperty.Float:
                 ((Action<float>)Setter!)(value.X);
                 break;
@@ -100,21 +123,19 @@ internal sealed class PropertyTween : TweenCore
                 ((Action<Vector2>)Setter!)(new Vector2(value.X, value.Y));
                 break;
             case TweenProperty.Vector3:
-                ((Action<Vector3>)Setter!)(xyz);
+                ((Action<Vector3>)Setter!)(new Vector3(value.X, value.Y, value.Z));
                 break;
             case TweenProperty.Color:
                 ((Action<Color>)Setter!)(new Color(value.X, value.Y, value.Z, value.W));
                 break;
-            case TweenProperty.Alpha:
+            default:
                 // Only the alpha is ours; the colour may be changed by others meanwhile.
                 ((Action<Color>)Setter!)(((Func<Color>)Getter!)().WithAlpha(value.X));
                 break;
         }
     }
 
-    private Vector3 Blend(Vector3 current, Vector3 value) => Axes == TweenAxes.All
-        ? value
-        : new Vector3(
+    private Vector3 Blend(Vector3 current, Vector3 value) => new(
             (Axes & TweenAxes.X) != 0 ? value.X : current.X,
             (Axes & TweenAxes.Y) != 0 ? value.Y : current.Y,
             (Axes & TweenAxes.Z) != 0 ? value.Z : current.Z);

@@ -26,7 +26,7 @@ internal sealed class ShakeTween : TweenCore
         _path.Clear();
     }
 
-    protected override bool IsTargetGone() => IsGone(Transform) || base.IsTargetGone();
+    protected override bool IsTargetGone() => IsGone(Transform) || (Target != Transform && base.IsTargetGone());
 
     protected override void Capture()
     {

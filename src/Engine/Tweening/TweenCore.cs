@@ -76,8 +76,9 @@ internal abstract class TweenCore
 
     protected static bool IsGone(object? target) => target switch
     {
-        Component component => component.IsDestroyed,
+        null => false,
         Transform transform => transform.SceneObject.IsDestroyed,
+        Component component => component.IsDestroyed,
         SceneObject sceneObject => sceneObject.IsDestroyed,
         _ => false,
     };
