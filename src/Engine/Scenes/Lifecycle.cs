@@ -170,9 +170,12 @@ internal sealed class Lifecycle(GameEngine engine)
 
     private int StepFrom<TMoment>(StepList list, int start, int count) where TMoment : struct, IStepMoment
     {
+        // Components registered meanwhile may move the list to a larger array; the slots walked here are
+        // the same ones, and a component removed meanwhile is no longer active and enabled.
+        var items = list.Items;
         for (int i = start; i < count; i++)
         {
-            var component = list[i];
+            var component = items[i];
             if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
             _stepping = i;
             default(TMoment).Run(component);

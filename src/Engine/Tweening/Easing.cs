@@ -11,6 +11,7 @@ public static class Easing
     private const float ElasticWave = 2f * MathF.PI / 3f; // period 0.3 of the whole run
     private const float ElasticInOutWave = 2f * MathF.PI / 4.5f; // period 0.45
     private const float HalfPi = MathF.PI / 2f;
+    private const float Ln2 = 0.6931472f;
 
     public static float Evaluate(Ease ease, float t)
     {
@@ -33,8 +34,8 @@ public static class Easing
             Ease.InQuint => In(t, 5),
             Ease.OutQuint => Out(t, 5),
             Ease.InOutQuint => InOut(t, 5),
-            Ease.InExpo => t <= 0f ? 0f : MathF.Pow(2f, 10f * t - 10f),
-            Ease.OutExpo => t >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * t),
+            Ease.InExpo => t <= 0f ? 0f : Exp2(10f * t - 10f),
+            Ease.OutExpo => t >= 1f ? 1f : 1f - Exp2(-10f * t),
             Ease.InOutExpo => InOutExpo(t),
             Ease.InCirc => 1f - MathF.Sqrt(1f - t * t),
             Ease.OutCirc => MathF.Sqrt(1f - (t - 1f) * (t - 1f)),
@@ -54,19 +55,29 @@ public static class Easing
         };
     }
 
-    private static float In(float t, int power) => MathF.Pow(t, power);
+    private static float In(float t, int power) => Power(t, power);
 
-    private static float Out(float t, int power) => 1f - MathF.Pow(1f - t, power);
+    private static float Out(float t, int power) => 1f - Power(1f - t, power);
 
     private static float InOut(float t, int power) => t < 0.5f
-        ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power)
-        : 1f - MathF.Pow(2f - 2f * t, power) / 2f;
+        ? (1 << (power - 1)) * Power(t, power)
+        : 1f - Power(2f - 2f * t, power) / 2f;
+
+    // Small whole powers by multiplication; the general power function costs many times more per frame.
+    private static float Power(float x, int power)
+    {
+        float result = x;
+        for (int i = 1; i < power; i++) result *= x;
+        return result;
+    }
+
+    private static float Exp2(float x) => MathF.Exp(x * Ln2);
 
     private static float InOutExpo(float t)
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
-        return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, 10f - 20f * t)) / 2f;
+        return t < 0.5f ? Exp2(20f * t - 10f) / 2f : (2f - Exp2(10f - 20f * t)) / 2f;
     }
 
     private static float InOutBack(float t)
@@ -81,7 +92,7 @@ public static class Easing
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
-        return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * ElasticWave);
+        return -Exp2(10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * ElasticWave);
     }
 
     // The classic one: amplitude 1, period 0.3, settling on 1 from above.
@@ -89,7 +100,7 @@ public static class Easing
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
-        return MathF.Pow(2f, -10f * t) * MathF.Sin((10f * t - 0.75f) * ElasticWave) + 1f;
+        return Exp2(-10f * t) * MathF.Sin((10f * t - 0.75f) * ElasticWave) + 1f;
     }
 
     private static float InOutElastic(float t)
@@ -98,8 +109,8 @@ public static class Easing
         if (t >= 1f) return 1f;
         float wave = MathF.Sin((20f * t - 11.125f) * ElasticInOutWave);
         return t < 0.5f
-            ? -MathF.Pow(2f, 20f * t - 10f) * wave / 2f
-            : MathF.Pow(2f, 10f - 20f * t) * wave / 2f + 1f;
+            ? -Exp2(20f * t - 10f) * wave / 2f
+            : Exp2(10f - 20f * t) * wave / 2f + 1f;
     }
 
     private static float OutBounce(float t)

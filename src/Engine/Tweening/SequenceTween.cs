@@ -28,6 +28,7 @@ internal sealed class SequenceTween : TweenCore
         if (tween is not null)
         {
             tween.Parent = this;
+            Runner.Adopted();
             ExtendTo(start + tween.Span);
             // A sequence keeps one clock: it follows real time when anything put into it asks for it.
             if (tween.RealTime) RealTime = true;

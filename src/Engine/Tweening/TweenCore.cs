@@ -29,6 +29,7 @@ internal abstract class TweenCore
     public object? Id;
     public object? Target;
     public SequenceTween? Parent;
+    private double _inverseDuration;
     public Action? StartCallback;
     public Action? StepCompleteCallback;
     public Action? CompleteCallback;
@@ -102,6 +103,8 @@ internal abstract class TweenCore
         {
             if (local + Epsilon < 0) return true;
             Started = true;
+            // The length is fixed from here on; a product is much quicker than a quotient every frame.
+            _inverseDuration = Duration > 0f ? 1.0 / Duration : 0;
             Capture();
             if (!Call(StartCallback, "OnStart", generation)) return false;
         }
@@ -120,8 +123,8 @@ internal abstract class TweenCore
         {
             long lastStep = IsEndless ? long.MaxValue : Loops - 1;
             ends = !IsEndless && local + Epsilon >= (double)Duration * Loops;
-            step = ends ? lastStep : Math.Min(lastStep, (long)Math.Floor((local + Epsilon) / Duration));
-            t = ends ? 1 : Math.Clamp((local - step * (double)Duration) / Duration, 0, 1);
+            step = ends ? lastStep : Math.Min(lastStep, (long)Math.Floor((local + Epsilon) * _inverseDuration));
+            t = ends ? 1 : Math.Clamp((local - step * (double)Duration) * _inverseDuration, 0, 1);
         }
 
         while (Step < step)

@@ -19,6 +19,7 @@ public sealed class TweenRunner
     private readonly Stack<PropertyTween> _freeProperties = new();
     private readonly Stack<ShakeTween> _freeShakes = new();
     private readonly Stack<SequenceTween> _freeSequences = new();
+    private bool _leavers; // some listed tween ended or went into a sequence since the last frame pass
 
     internal TweenRunner(GameEngine engine) => Engine = engine;
 
@@ -160,9 +161,12 @@ public sealed class TweenRunner
             if (delta <= 0f && core.Started) continue;
             if (core.Goto(core.Elapsed + delta) && core.Completed) Retire(core);
         }
-        Compact();
+        if (_leavers) Compact();
         Recycle();
     }
+
+    /// <summary>Called when a listed tween is put into a sequence, which runs it from then on.</summary>
+    internal void Adopted() => _leavers = true;
 
     internal void Kill(TweenCore core, bool complete)
     {
@@ -176,6 +180,7 @@ public sealed class TweenRunner
         if (core.IsDead) return;
         core.IsDead = true;
         core.Generation++;
+        _leavers = true;
         if (core is SequenceTween sequence) sequence.RetireChildren();
         _retired.Add(core);
     }
@@ -242,6 +247,7 @@ public sealed class TweenRunner
 
     private void Compact()
     {
+        _leavers = false;
         int write = 0;
         for (int read = 0; read < _running.Count; read++)
         {
