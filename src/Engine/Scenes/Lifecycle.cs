@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Arenum.Engine;
 
 /// <summary>
@@ -168,6 +170,8 @@ internal sealed class Lifecycle(GameEngine engine)
         list.Compact();
     }
 
+    // Not inlined: inside the caller's handler the walk's locals would live on the stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private int StepFrom<TMoment>(StepList list, int start, int count) where TMoment : struct, IStepMoment
     {
         // Components registered meanwhile may move the list to a larger array; the slots walked here are

@@ -11,7 +11,6 @@ internal sealed class PropertyTween : TweenCore
 {
     public TweenProperty Property;
     public TweenAxes Axes;
-    public Transform? Transform;
     public Delegate? Getter;
     public Delegate? Setter;
     public Vector4 From;
@@ -20,11 +19,8 @@ internal sealed class PropertyTween : TweenCore
     public override void Clear()
     {
         base.Clear();
-        Transform = null;
         Getter = Setter = null;
     }
-
-    protected override bool IsTargetGone() => IsGone(Transform) || (Target != Transform && base.IsTargetGone());
 
     protected override void Capture()
     {

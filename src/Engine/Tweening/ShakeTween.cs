@@ -13,7 +13,6 @@ internal sealed class ShakeTween : TweenCore
     private readonly List<Vector3> _path = [];
     private Vector3 _origin;
 
-    public Transform? Transform;
     public Vector3 Strength;
     public int Vibrato;
     public float Randomness;
@@ -22,11 +21,8 @@ internal sealed class ShakeTween : TweenCore
     public override void Clear()
     {
         base.Clear();
-        Transform = null;
         _path.Clear();
     }
-
-    protected override bool IsTargetGone() => IsGone(Transform) || (Target != Transform && base.IsTargetGone());
 
     protected override void Capture()
     {

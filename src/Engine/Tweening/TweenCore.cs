@@ -28,6 +28,9 @@ internal abstract class TweenCore
     public long Step;
     public object? Id;
     public object? Target;
+
+    /// <summary>The transform a transform tween drives; its destruction ends the tween like its target's.</summary>
+    public Transform? Transform;
     public SequenceTween? Parent;
     private double _inverseDuration;
     public Action? StartCallback;
@@ -60,6 +63,7 @@ internal abstract class TweenCore
         LoopType = LoopType.Restart;
         Step = 0;
         Id = Target = null;
+        Transform = null;
         Parent = null;
         StartCallback = StepCompleteCallback = CompleteCallback = null;
     }
@@ -73,9 +77,10 @@ internal abstract class TweenCore
     /// <summary>Puts what the tween drives back to its start, without callbacks, before a restarted loop.</summary>
     protected abstract void Rewind();
 
-    protected virtual bool IsTargetGone() => IsGone(Target);
+    private bool IsTargetGone() =>
+        Transform?.SceneObject.IsDestroyed == true || (Target != Transform && IsGone(Target));
 
-    protected static bool IsGone(object? target) => target switch
+    private static bool IsGone(object? target) => target switch
     {
         null => false,
         Transform transform => transform.SceneObject.IsDestroyed,
