@@ -113,7 +113,7 @@ internal abstract class TweenCore
             Capture();
             if (!Call(StartCallback, "OnStart", generation)) return false;
         }
-        local = Math.Max(0, local);
+        if (local < 0) local = 0;
 
         bool ends;
         long step;
@@ -185,7 +185,7 @@ internal abstract class TweenCore
         return Generation == generation;
     }
 
-    protected float Eased(double progress) => Easing.Evaluate(Ease, (float)progress);
+    protected float Eased(double progress) => Ease == Ease.Linear ? (float)progress : Easing.Evaluate(Ease, (float)progress);
 
     protected bool Call(Action? callback, string moment, int generation)
     {
