@@ -29,13 +29,15 @@ internal abstract class TweenCore
     public object? Id;
     public object? Target;
 
-    /// <summary>The transform a transform tween drives; its destruction ends the tween like its target's.</summary>
-    public Transform? Transform;
     public SequenceTween? Parent;
-    private double _inverseDuration;
     public Action? StartCallback;
     public Action? StepCompleteCallback;
     public Action? CompleteCallback;
+
+    /// <summary>The transform a transform tween drives; its destruction ends the tween like its target's.</summary>
+    public Transform? Transform;
+
+    private double _inverseDuration;
 
     public bool IsEndless => Loops < 0;
 
