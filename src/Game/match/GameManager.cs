@@ -44,6 +44,8 @@ public class GameManager : Component, IHitListener
     private Characters _lastRightCharacterType;
     private SceneObject? _fog;
     private bool _tempResult;
+    private GameGuiOverlay? _gameGuiOverlay;
+    private Tutorial? _tutorial;
 
     public enum Team
     {
@@ -141,7 +143,9 @@ public class GameManager : Component, IHitListener
 
     public void StartGame()
     {
-        InitNewRound();
+        string key = _mode == GameMode.Pvp ? GameKeys.TUTOR_PVP : GameKeys.TUTOR_SINGLE;
+        if (Preferences.GetInt(key, 0) != 0 || _tutorial is null) InitNewRound();
+        else _tutorial.Init(InitNewRound, _mode);
     }
 
     public void InitNewRound()
@@ -149,6 +153,8 @@ public class GameManager : Component, IHitListener
         InitWall();
         var type = InitPlatforms();
         _useSpikesPlatform = type == Platform.PlatformType.Static;
+        _gameGuiOverlay?.SceneObject.SetActive(true);
+        _gameGuiOverlay?.OnNewLevel();
         OnPlayerReady(Team.Left);
         if (_mode == GameMode.Single) _rightCharacterType = Selecter.GetAiType();
         OnPlayerReady(Team.Right);
@@ -177,13 +183,16 @@ public class GameManager : Component, IHitListener
     {
         Broadcast(static l => l.OnRoundEnd());
         ResetGameState();
+        GUIManager.Instance.PushScreen<MainMenu>(false);
         CancelScheduled(StartMoveSpikesCall);
         StopAllRoutines();
+        _gameGuiOverlay?.SceneObject.SetActive(false);
     }
 
     public void ExtraLife()
     {
         _teamRightScore--;
+        _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         StartImmediatelly();
     }
 
@@ -194,6 +203,11 @@ public class GameManager : Component, IHitListener
         _teamLeftScore = 0;
         _teamRightScore = 0;
         Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {money} coins");
+        AdmobController.Instance.Show(0);
+        var result = GUIManager.Instance.FoundScreen<ResultWindow>();
+        result?.Init(_mode, win, money);
+        GUIManager.Instance.ShowScreen<ResultWindow>(false);
+        _gameGuiOverlay?.SetScore(0, 0);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
     }
 
@@ -213,9 +227,7 @@ public class GameManager : Component, IHitListener
 
     public void OnHit(Team whoDamaged) => Wiring.CameraShake?.Shake();
 
-    public void OnHeal(Team team)
-    {
-    }
+    public void OnHeal(Team team) => _gameGuiOverlay?.ShowEffect(team, false);
 
     public void OnDeath(Team team)
     {
@@ -223,6 +235,7 @@ public class GameManager : Component, IHitListener
         CancelScheduled(StartMoveSpikesCall);
         if (team == Team.Right) _teamLeftScore++;
         else _teamRightScore++;
+        _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         if (_teamLeftScore >= RoundsToWin || _teamRightScore >= RoundsToWin)
         {
             _tempResult = team == Team.Right;
@@ -304,6 +317,7 @@ public class GameManager : Component, IHitListener
             StartRoutine(Countdown());
             _leftTeamReady = false;
             _rightTeamReady = false;
+            _gameGuiOverlay?.ShowRoundInfo(_teamLeftScore + _teamRightScore + 1, StaticData.CurrentLevel);
         }
     }
 
@@ -314,7 +328,11 @@ public class GameManager : Component, IHitListener
         StaticData.CurrentLevel++;
     }
 
-    public void ShowExtraLife() => ShowResult();
+    public void ShowExtraLife()
+    {
+        GUIManager.Instance.FoundScreen<ExtraLifePopup>()?.Init(ExtraLife, ShowResult);
+        GUIManager.Instance.ShowScreen<ExtraLifePopup>(false);
+    }
 
     protected override void OnCreate()
     {
@@ -323,6 +341,8 @@ public class GameManager : Component, IHitListener
         _allCharacters.AddRange(Wiring.LeftCharacters);
         _allAiCharacters.AddRange(Wiring.AiCharacters);
         _rightCharacters.AddRange(Wiring.RightCharacters);
+        _gameGuiOverlay = Wiring.GameGuiOverlay;
+        _tutorial = Wiring.Tutorial;
         _characters[0] = Wiring.LeftCharacters.Count > 0 ? Wiring.LeftCharacters[0] : null;
         _characters[1] = Wiring.RightCharacters.Count > 0 ? Wiring.RightCharacters[0] : null;
         _charactersStorage.Init();
@@ -332,9 +352,12 @@ public class GameManager : Component, IHitListener
 
     protected override void OnStart()
     {
+        GUIManager.Instance.PushScreen<LoadingScreen>(false);
         Input.Instance.SetInputs(_mode);
+        if (_gameGuiOverlay is not null) AddGlobalListeners(_gameGuiOverlay);
         if (Wiring.SpikePlatform is { } spikes) AddGlobalListeners(spikes);
         foreach (var platform in Wiring.Platforms) AddGlobalListeners(platform);
+        if (_gameGuiOverlay is not null) _gameGuiOverlay.OnCharacterSelected += OnCharacterSelected;
         Analytics.Start(Log);
     }
 
@@ -394,6 +417,7 @@ public class GameManager : Component, IHitListener
         fighter.ClearDeathListeners();
         fighter.OnDeath += OnDeath;
         fighter.AddHitListener(this);
+        if (_gameGuiOverlay is not null) fighter.AddHitListener(_gameGuiOverlay);
         AddGlobalListeners(fighter);
     }
 
@@ -406,6 +430,7 @@ public class GameManager : Component, IHitListener
     {
         _teamLeftScore = 0;
         _teamRightScore = 0;
+        _gameGuiOverlay?.SetScore(0, 0);
         Broadcast(static l => l.Reset());
         foreach (var fighter in _allCharacters) RemoveGlobalListeners(fighter);
         foreach (var fighter in _allAiCharacters) RemoveGlobalListeners(fighter);
@@ -425,6 +450,7 @@ public class GameManager : Component, IHitListener
                 yield break;
             }
             Engine.Sound.Play(Wiring.CountDownSound);
+            _gameGuiOverlay?.SetStartCountdown(tick);
             tick--;
             yield return new WaitForSeconds(1f);
         }

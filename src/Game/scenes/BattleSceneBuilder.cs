@@ -5,8 +5,8 @@ namespace Arenum;
 
 /// <summary>
 /// Builds the battle scene in code, as an editor would have laid it out: camera, sky, platforms, the hidden
-/// spike strip, the fighters of every character and side, the eight on-screen buttons, the input hub, the pool
-/// and the match controller wired to all of them.
+/// spike strip, the fighters of every character and side, the eight on-screen buttons, the input hub, the
+/// screens with the battle overlay, the pool and the match controller wired to all of them.
 /// </summary>
 public static class BattleSceneBuilder
 {
@@ -46,6 +46,8 @@ public static class BattleSceneBuilder
         var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
+        var screens = ScreenTemplates.Build(scene, options);
+
         var pool = scene.CreateObject("ObjectPooler", active: false);
         pool.AddComponent<ObjectPooler>();
         pool.SetActive(true);
@@ -56,6 +58,8 @@ public static class BattleSceneBuilder
         {
             StartMode = options.StartMode == "single" ? GameManager.GameMode.Single : GameManager.GameMode.Pvp,
             CameraShake = camera.GetComponent<CameraShake>(),
+            GameGuiOverlay = screens.Overlay,
+            Tutorial = screens.Tutorial,
             SpikePlatform = spikes,
             LeftCharacters = left,
             RightCharacters = right,
@@ -63,6 +67,7 @@ public static class BattleSceneBuilder
             Platforms = platforms,
         };
         managerObject.SetActive(true);
+        if (options.StartMode is not null) scene.CreateObject("QuickStart").AddComponent<QuickStart>();
         _ = input;
     }
 

@@ -3,7 +3,7 @@ using Arenum.Engine;
 namespace Arenum;
 
 /// <summary>
-/// What the battle scene hands the match controller: its overlay, arena pieces, the three fighter lists, the
+/// What the battle scene hands the match controller: its overlay and tutorial, arena pieces, the three fighter lists, the
 /// templates it creates objects from and the mode a fresh scene starts in.
 /// </summary>
 public sealed class BattleWiring
@@ -11,6 +11,10 @@ public sealed class BattleWiring
     public GameManager.GameMode StartMode { get; init; } = GameManager.GameMode.Pvp;
 
     public CameraShake? CameraShake { get; init; }
+
+    public GameGuiOverlay? GameGuiOverlay { get; init; }
+
+    public Tutorial? Tutorial { get; init; }
 
     public SpikePlatform? SpikePlatform { get; init; }
 
