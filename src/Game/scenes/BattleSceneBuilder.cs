@@ -28,9 +28,9 @@ public static class BattleSceneBuilder
     /// <summary>The platforms of one half, left side; the right half mirrors them.</summary>
     private static readonly (string Sprite, Vector2 Position)[] HalfLayout =
     [
-        ("arena/platform_stone", new Vector2(-6.2f, -2.6f)),
-        ("arena/platform_wood_small", new Vector2(-2.8f, -0.4f)),
-        ("arena/platform_wood_small", new Vector2(-6.6f, 1.2f)),
+        ("arena/platform_stone", new Vector2(-6.0f, -1.5f)),
+        ("arena/platform_wood_small", new Vector2(-2.6f, 0.6f)),
+        ("arena/platform_wood_small", new Vector2(-4.2f, 3.0f)),
     ];
 
     public static void Build(Scene scene, GameOptions options)
@@ -56,7 +56,7 @@ public static class BattleSceneBuilder
         var manager = managerObject.AddComponent<GameManager>();
         manager.Wiring = new BattleWiring
         {
-            StartMode = options.StartMode == "single" ? GameManager.GameMode.Single : GameManager.GameMode.Pvp,
+            StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
             CameraShake = camera.GetComponent<CameraShake>(),
             GameGuiOverlay = screens.Overlay,
             Tutorial = screens.Tutorial,
@@ -67,9 +67,18 @@ public static class BattleSceneBuilder
             Platforms = platforms,
         };
         managerObject.SetActive(true);
-        if (options.StartMode is not null) scene.CreateObject("QuickStart").AddComponent<QuickStart>();
         _ = input;
+
+        if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
     }
+
+    /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
+    public static GameManager.GameMode? ParseMode(string? text) => text switch
+    {
+        "pvp" => GameManager.GameMode.Pvp,
+        "single" => GameManager.GameMode.Single,
+        _ => null,
+    };
 
     private static void ConfigurePhysics(GameEngine engine)
     {
@@ -154,7 +163,7 @@ public static class BattleSceneBuilder
         ControlButton Button(string name, string sprite, Vector2 anchor, Vector2 position, bool visible)
         {
             var buttonObject = canvasObject.CreateChild(name);
-            RectTransform.Of(buttonObject).Place(anchor, position, new Vector2(200f, 200f));
+            RectTransform.Of(buttonObject).Place(anchor, position, new Vector2(170f, 170f));
             var image = buttonObject.AddComponent<Image>();
             image.Sprite = sprite;
             image.Color = visible ? new Color(1f, 1f, 1f, 0.85f) : new Color(1f, 1f, 1f, 0f);
@@ -165,14 +174,14 @@ public static class BattleSceneBuilder
         var bottomRight = new Vector2(1f, 1f);
         var inputs = new Input.MobileInputs
         {
-            JumpPlayerOneSingleMode = Button("Jump P1 Single", "ui/control_jump", bottomLeft, new Vector2(150f, -150f), true),
-            ShootPlayerOneSingleMode = Button("Shoot P1 Single", "ui/control_shoot", bottomRight, new Vector2(-150f, -150f), true),
+            JumpPlayerOneSingleMode = Button("Jump P1 Single", "ui/control_jump", bottomLeft, new Vector2(120f, -110f), true),
+            ShootPlayerOneSingleMode = Button("Shoot P1 Single", "ui/control_shoot", bottomRight, new Vector2(-120f, -110f), true),
             JumpPlayerTwoSingleMode = Button("Jump P2 Single", "ui/control_jump", bottomRight, new Vector2(-150f, -400f), false),
             ShootPlayerTwoSingleMode = Button("Shoot P2 Single", "ui/control_shoot", bottomRight, new Vector2(-400f, -400f), false),
-            JumpPlayerOnePvpMode = Button("Jump P1 Pvp", "ui/control_jump", bottomLeft, new Vector2(150f, -150f), true),
-            ShootPlayerOnePvpMode = Button("Shoot P1 Pvp", "ui/control_shoot", bottomLeft, new Vector2(390f, -150f), true),
-            JumpPlayerTwoPvpMode = Button("Jump P2 Pvp", "ui/control_jump", bottomRight, new Vector2(-150f, -150f), true),
-            ShootPlayerTwoPvpMode = Button("Shoot P2 Pvp", "ui/control_shoot", bottomRight, new Vector2(-390f, -150f), true),
+            JumpPlayerOnePvpMode = Button("Jump P1 Pvp", "ui/control_jump", bottomLeft, new Vector2(120f, -110f), true),
+            ShootPlayerOnePvpMode = Button("Shoot P1 Pvp", "ui/control_shoot", bottomLeft, new Vector2(330f, -110f), true),
+            JumpPlayerTwoPvpMode = Button("Jump P2 Pvp", "ui/control_jump", bottomRight, new Vector2(-120f, -110f), true),
+            ShootPlayerTwoPvpMode = Button("Shoot P2 Pvp", "ui/control_shoot", bottomRight, new Vector2(-330f, -110f), true),
         };
         var hub = scene.CreateObject("Input");
         input = hub.AddComponent<Input>();

@@ -9,8 +9,8 @@ namespace Arenum;
 /// </summary>
 public static class FighterFactory
 {
-    private const float SpawnX = 6.2f;
-    private const float SpawnY = 0.5f;
+    private const float SpawnX = 6.0f;
+    private const float SpawnY = 1.0f;
 
     public static Character Build(Scene scene, Transform parent, GameManager.Characters type, GameManager.Team team, bool ai, Input.MobileInputs inputs)
     {

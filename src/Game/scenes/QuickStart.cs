@@ -3,16 +3,20 @@ using Arenum.Engine;
 namespace Arenum;
 
 /// <summary>
-/// Started with <c>--start pvp</c> or <c>--start single</c>: once the match controller has opened the loading
-/// screen, closes it and sets up a match at once with the current characters, skipping menus and tutorial.
-/// Its object comes after the match controller's, so it starts after it.
+/// Skips the menus for <c>--start pvp|single</c>: once the match controller has opened the loading screen
+/// (its object comes first, so it starts first), this closes it, sets the mode and sets up a match at once
+/// with the current characters. The tutorial is skipped too: the option asks for a match.
 /// </summary>
 public class QuickStart : Component
 {
+    public GameManager.GameMode Mode { get; init; }
+
     protected override void OnStart()
     {
         GUIManager.Instance.HideAll();
         Engine.Sound.StopAllMusic();
-        GameManager.Instance.InitNewRound();
+        var manager = GameManager.Instance;
+        manager.SetGameMode(Mode);
+        manager.InitNewRound();
     }
 }
