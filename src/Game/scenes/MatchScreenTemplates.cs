@@ -15,8 +15,9 @@ internal static class MatchScreenTemplates
         Ribbon(panel, "Title", TextTable.Get("extra_life"), Top, new Vector2(0f, 0f), 720f);
         var heart = IconButton(panel, "HeartButton", "ui/icon_heart", Center, new Vector2(0f, -60f), new Vector2(240f, 221f));
         var timer = Text(heart.SceneObject, "TimerText", "5", 110f, Center, new Vector2(0f, -6f), new Vector2(200f, 160f), Color.White);
-        var watch = Button(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(500f, 140f), 54f);
-        Picture(watch.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(-50f, 0f), new Vector2(100f, 75f));
+        var watch = Button(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(560f, 140f), 54f);
+        RectTransform.Of(watch.SceneObject.Transform.Find("Caption")!.SceneObject).AnchoredPosition = new Vector2(45f, 0f);
+        Picture(watch.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(88f, 66f));
         var decline = Button(panel, "NoThanksButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(0f, -70f), new Vector2(340f, 96f), 40f);
         root.AddComponent(new ExtraLifePopup
         {

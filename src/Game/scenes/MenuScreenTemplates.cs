@@ -22,7 +22,7 @@ internal static class MenuScreenTemplates
         {
             chests[i] = Picture(root, $"Chest {i + 1}", "arena/chest", Top, ChestStarts[i], new Vector2(130f, 110f)).RectTransform;
         }
-        var logo = Picture(root, "Logo", "ui/logo_badge", Center, new Vector2(0f, -60f), new Vector2(1000f, 500f));
+        var logo = Logo(root, Center, new Vector2(0f, -60f), 1000f);
         var caption = Text(root, "LoadingText", TextTable.Get(GameTexts.LOADING), 64f, Bottom, new Vector2(0f, -140f), new Vector2(900f, 100f), Ink);
         root.AddComponent(new LoadingScreen
         {
@@ -37,8 +37,8 @@ internal static class MenuScreenTemplates
     public static void BuildMainMenu(SceneObject root)
     {
         ScreenRoot(root);
-        Backdrop(root, Veil);
-        var logo = Picture(root, "Logo", "ui/logo_badge", Top, new Vector2(0f, 250f), new Vector2(820f, 410f));
+        Backdrop(root, Shade);
+        var logo = Logo(root, Top, new Vector2(0f, 250f), 820f);
         var play = Button(root, "PlayButton", Primary, TextTable.Get("play"), Center, new Vector2(0f, 170f), new Vector2(480f, 160f), 68f);
         var tap = Text(root, "TapText", TextTable.Get("tap_to_start"), 44f, Center, new Vector2(0f, 320f), new Vector2(1100f, 70f), Color.White);
         var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));

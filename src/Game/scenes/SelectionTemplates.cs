@@ -15,7 +15,7 @@ internal static class SelectionTemplates
     {
         ScreenRoot(root);
         Backdrop(root, Shade);
-        var title = Ribbon(root, "Title", TextTable.Get("choose_fighter"), Top, new Vector2(0f, 130f), 720f);
+        var title = Ribbon(root, "Title", TextTable.Get("choose_fighter"), Top, new Vector2(0f, 130f), 820f, 54f);
         var back = IconButton(root, "SelectBackButton", "ui/arrow_left", TopLeft, new Vector2(110f, 110f), new Vector2(100f, 120f));
         var coins = CoinCounter(root, TopRight, new Vector2(-190f, 80f));
         var fight = Button(root, "FightButton", Primary, TextTable.Get("fight"), Bottom, new Vector2(0f, -110f), new Vector2(460f, 150f), 64f);

@@ -110,10 +110,18 @@ internal static class UiKit
         node.AddComponent(new Image { Sprite = "ui/ribbon", RaycastTarget = false });
         var label = Fill(node, "Title");
         var rect = RectTransform.Of(label);
-        rect.SizeDelta = new Vector2(-width * 0.3f, -width * 0.1f);
+        rect.SizeDelta = new Vector2(-width * 0.24f, -width * 0.1f);
         rect.AnchoredPosition = new Vector2(0f, -width * 0.012f);
         label.AddComponent(Caption(Bold(title), fontSize, Color.White));
         return node;
+    }
+
+    /// <summary>The game's badge with its name across it.</summary>
+    public static Image Logo(SceneObject parent, Vector2 anchor, Vector2 position, float width)
+    {
+        var logo = Picture(parent, "Logo", "ui/logo_badge", anchor, position, new Vector2(width, width / 2f));
+        Text(logo.SceneObject, "Name", Bold("ARENUM"), width * 0.12f, Center, new Vector2(0f, -width * 0.012f), new Vector2(width * 0.7f, width * 0.16f), Color.White);
+        return logo;
     }
 
     /// <summary>The coin balance in a small panel with a coin icon; returns its number label.</summary>
@@ -122,7 +130,7 @@ internal static class UiKit
         var board = Board(parent, "Coins", anchor, position, new Vector2(300f, 100f), "ui/panel_inset");
         board.RaycastTarget = false;
         Picture(board.SceneObject, "Coin Icon", "ui/icon_coin", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(72f, 72f));
-        return Text(board.SceneObject, "MoneyText", "0", 48f, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(180f, 80f), Ink, TextAlignment.MiddleLeft);
+        return Text(board.SceneObject, "MoneyText", "0", 48f, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(170f, 80f), Ink, TextAlignment.MiddleLeft);
     }
 
     /// <summary>

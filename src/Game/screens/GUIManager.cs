@@ -9,7 +9,8 @@ using Arenum.Engine;
 /// Screens are shown three ways: directly, outside the stack (<see cref="ShowScreen(GUIScreen, bool)"/>);
 /// pushed, replacing the top or as a popup over it (<see cref="PushScreen(GUIScreen, bool)"/>); or popped
 /// (<see cref="HideCurrentScreen"/>). A full screen pushed over another waits until the old one's items have
-/// left. The device back key does nothing here: every screen offers its own way back.
+/// left, and a pausing screen it replaces gives up its share of the pause counter. The device back key does
+/// nothing here: every screen offers its own way back.
 /// </para>
 /// </summary>
 public class GUIManager : Singleton<GUIManager>
@@ -119,6 +120,8 @@ public class GUIManager : Singleton<GUIManager>
         {
             var hiding = _screenStack.Pop();
             hiding.Hide();
+            // A pausing popup replaced by a full screen no longer pauses anything.
+            if (hiding.IsPausedGame) DecrementPauseStack();
             if (hiding.SceneObject.ActiveSelf)
             {
                 StartRoutine(WaitingForHiding(hiding, screen));
