@@ -26,7 +26,7 @@ internal static class OverlayBuilder
 
         var scorePanel = Board(root, "ScorePanel", Top, new Vector2(0f, 75f), new Vector2(320f, 110f));
         scorePanel.RaycastTarget = false;
-        var score = Text(scorePanel.SceneObject, "ScoreText", "0 : 0", 68f, Center, Vector2.Zero, new Vector2(300f, 100f), Ink);
+        var score = Text(scorePanel.SceneObject, "ScoreText", Bold("0 : 0"), 68f, Center, Vector2.Zero, new Vector2(300f, 100f), Ink);
         var money = CoinCounter(root, TopLeft, new Vector2(190f, 75f));
         var pause = IconButton(root, "PauseButton", "ui/button_pause", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
 
