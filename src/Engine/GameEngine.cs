@@ -52,6 +52,9 @@ public sealed class GameEngine
         set => _device = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+
     /// <summary>The player's saved preferences; opened by <see cref="UsePreferences"/> at start-up.</summary>
     public PreferenceStore Preferences =>
         _preferences ?? throw new InvalidOperationException("No preference store is open: call UsePreferences(folder) at start-up.");
@@ -70,6 +73,8 @@ public sealed class GameEngine
     internal Scheduler Scheduler { get; }
 
     internal DrawCollector Drawing { get; } = new();
+
+    internal UiRegistry Ui { get; } = new();
 
     /// <summary>Routines running now, for diagnostics and benchmarks.</summary>
     public int RunningRoutineCount => Routines.Count;

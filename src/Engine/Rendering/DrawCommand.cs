@@ -29,9 +29,21 @@ public struct DrawCommand
     public int SortingOrder;
 
     public string? Text;
+
+    /// <summary>Text size in canvas pixels as drawn (the label's size times its scale).</summary>
     public float FontSize;
+
+    /// <summary>Font id for text ("body" when null); the same id the text measurer was asked about.</summary>
+    public string? Font;
+
     public bool Bold;
     public bool Italic;
+
+    /// <summary>
+    /// Nine-slice border of a sprite: when above 0, the outer <c>Slice</c> units of the sprite (in its SVG
+    /// units) are drawn at that many canvas pixels on every edge and only the middle stretches.
+    /// </summary>
+    public float Slice;
 
     /// <summary>When set, only the part inside this screen rectangle is drawn (scroll views).</summary>
     public RectangleF? Clip;

@@ -3,6 +3,7 @@ using Arenum.Desktop.Tests.Window;
 using Arenum.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Arenum.Desktop.Tests.Drawing;
 
