@@ -30,6 +30,16 @@ public sealed partial class DocLoader : Component
     /// <summary>Pages that point to another page are followed this many times in a row at most.</summary>
     public const int MAX_REDIRECTS = 3;
 
+    /// <summary>What the style sheet's bullet escapes "\0025cf" and "\00208b" stand for.</summary>
+    public const string BULLET = "●";
+    public const string LOW_DASH = "₋";
+
+    /// <summary>Page text shows "&lt;" as this, so that no page text becomes label markup.</summary>
+    public const string LESS_THAN = "‹";
+
+    /// <summary>Characters the loader writes that need not be in the page.</summary>
+    public const string INSERTED_CHARACTERS = BULLET + LOW_DASH + LESS_THAN;
+
     /// <summary>Elements inside elements deeper than this are not a policy export.</summary>
     public const int MAX_DEPTH = 16;
 
@@ -170,9 +180,9 @@ public sealed partial class DocLoader : Component
 
     /// <summary>
     /// Reads a policy page. True when it held the document: <see cref="LoadedHeader"/>,
-    /// <see cref="LoadedText"/> and the links are set and <see cref="Result"/> is true. False when it is a
-    /// redirect (<see cref="isRedirect"/>, <see cref="redirectUrl"/>) or not a page of the accepted form,
-    /// which is logged.
+    /// <see cref="LoadedText"/> (neither empty) and the links are set and <see cref="Result"/> is true.
+    /// False when it is a redirect (<see cref="isRedirect"/>, <see cref="redirectUrl"/>) or not a page of
+    /// the accepted form, which is logged.
     /// </summary>
     private bool Parse(string htmlText)
     {
@@ -192,6 +202,12 @@ public sealed partial class DocLoader : Component
         int lineFeed = text.IndexOf(NEWLINE);
         string header = lineFeed < 0 ? text : text[..lineFeed];
         string body = lineFeed < 0 ? "" : text[(lineFeed + 1)..];
+        if (header.Length == 0 || body.Length == 0)
+        {
+            // The popup could only show an error for it, and retrying would bring the same page again.
+            Log.Error(header.Length == 0 ? "The policy page begins with an empty line instead of its header." : "The policy page has a header but no text.");
+            return false;
+        }
         FeedHyperText(header, body);
         LoadedHeader = header;
         LoadedText = body;
@@ -373,8 +389,8 @@ public sealed partial class DocLoader : Component
     /// their characters, and "&lt;" shown as a look-alike so that no page text becomes label markup.
     /// </summary>
     private static string Readable(string raw) =>
-        WebUtility.HtmlDecode(raw).Replace("\\0025cf", "●", StringComparison.Ordinal)
-            .Replace("\\00208b", "₋", StringComparison.Ordinal).Replace('<', '‹');
+        WebUtility.HtmlDecode(raw).Replace("\\0025cf", BULLET, StringComparison.Ordinal)
+            .Replace("\\00208b", LOW_DASH, StringComparison.Ordinal).Replace("<", LESS_THAN, StringComparison.Ordinal);
 
     /// <summary>Line breaks and runs of spaces in the page's source read as one space, as in a browser.</summary>
     private static string CollapseWhiteSpace(string text)

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Net;
 using Arenum;
 using Arenum.Engine;
 using LumoTools;
@@ -14,8 +14,6 @@ namespace PolicyPopup;
 public sealed class PolicyTextCache
 {
     public const string RESOURCE = "PolicyTextCache";
-
-    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private static PolicyTextCache? m_instance;
     private static GameEngine? _loadedFor;
@@ -71,20 +69,15 @@ public sealed class PolicyTextCache
     public static PolicyTextCache Parse(string json, Func<string, string?> loadDocument, string source)
     {
         ArgumentNullException.ThrowIfNull(loadDocument);
-        try
+        return PolicyJson.Read(json, source, root =>
         {
-            using var document = JsonDocument.Parse(json, JsonOptions);
-            var root = document.RootElement;
-            string updated = RequiredString(root, "lastUpdateTime", source);
-            if (!root.TryGetProperty("copies", out var copies) || copies.ValueKind != JsonValueKind.Array || copies.GetArrayLength() == 0)
-                throw new InvalidDataException($"{source}: \"copies\" must list at least one stored page.");
-
+            string updated = PolicyJson.String(root, "lastUpdateTime", source);
             var byUrl = new Dictionary<string, string>(StringComparer.Ordinal);
             string? first = null;
-            foreach (var copy in copies.EnumerateArray())
+            foreach (var copy in PolicyJson.List(root, "copies", source))
             {
-                string url = RequiredString(copy, "url", source);
-                string name = RequiredString(copy, "document", source);
+                string url = PolicyJson.String(copy, "url", source);
+                string name = PolicyJson.String(copy, "document", source);
                 if (!LinkAllowList.IsWebAddress(url, out _)) throw new InvalidDataException($"{source}: \"{url}\" is not an http or https address.");
                 string page = loadDocument(name) is { Length: > 0 } text ? text
                     : throw new InvalidDataException($"{source}: the stored page \"{name}\" is missing or empty.");
@@ -92,11 +85,18 @@ public sealed class PolicyTextCache
                 first ??= page;
             }
             return new PolicyTextCache(updated, byUrl, first!);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
-        }
+        });
+    }
+
+    /// <summary>
+    /// What the shipped pages can show, for the fonts: their text with character references decoded, and
+    /// the characters the loader puts in (bullets, and the look-alike of "&lt;").
+    /// </summary>
+    public static IEnumerable<string> ShippedTexts()
+    {
+        var shipped = Parse(PolicyJson.Shipped(RESOURCE), name => TextResource.LoadShipped(name, ".html"), RESOURCE + ".json");
+        foreach (var page in shipped.Copies) yield return WebUtility.HtmlDecode(page);
+        yield return DocLoader.INSERTED_CHARACTERS;
     }
 
     private static PolicyTextCache Load(GameEngine engine)
@@ -112,12 +112,5 @@ public sealed class PolicyTextCache
             engine.Log.Error(e.Message);
             return new PolicyTextCache("", [], "");
         }
-    }
-
-    private static string RequiredString(JsonElement element, string property, string source)
-    {
-        if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty(property, out var value)
-            && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text) return text;
-        throw new InvalidDataException($"{source}: \"{property}\" must be a text that is not empty.");
     }
 }

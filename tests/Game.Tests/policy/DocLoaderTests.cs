@@ -66,15 +66,6 @@ public sealed class DocLoaderTests : PolicyTest
     }
 
     [Fact]
-    public void A_page_of_one_paragraph_is_all_header()
-    {
-        var loader = LoadPage(Page("""<p><span>Only a title</span></p>"""));
-
-        Assert.Equal("Only a title", loader.LoadedHeader);
-        Assert.Equal("", loader.LoadedText);
-    }
-
-    [Fact]
     public void A_first_paragraph_with_a_link_redirects_to_the_element_the_next_paragraph_names()
     {
         const string target = "https://lumogames.example/test/moved.html";
@@ -115,6 +106,8 @@ public sealed class DocLoaderTests : PolicyTest
         { Page("""<p  class="c1"><span>x</span></p>"""), "Unsupported Tag" },
         { Page("<p><span>never closed</p>"), "Unclosed Tag: <b><span></b>" },
         { Page("<p><span><span>x</span></span></p>"), "Unclosed Tag: <b><span></b>" },
+        { Page("<p><span>Only a header</span></p>"), "a header but no text" },
+        { Page("<p><span></span></p><p><span>Text</span></p>"), "empty line instead of its header" },
     };
 
     [Theory]
@@ -182,8 +175,8 @@ public sealed class DocLoaderTests : PolicyTest
     [Fact]
     public void A_loaded_document_is_not_loaded_again()
     {
-        var loader = LoadPage(Page("<p><span>First</span></p>"));
-        Device.Pages[Url] = Page("<p><span>Second</span></p>");
+        var loader = LoadPage(Page("<p><span>First</span></p><p><span>Text</span></p>"));
+        Device.Pages[Url] = Page("<p><span>Second</span></p><p><span>Text</span></p>");
 
         loader.Init(Url, Color.White, null);
         H.Frames(2);
@@ -204,25 +197,5 @@ public sealed class DocLoaderTests : PolicyTest
         Assert.Collection(links.m_HrefInfos,
             first => Assert.Equal(("mailto:a@b.example", 5, 5 + Link.Length + 2 + 8), (first.link, first.startIndex, first.endIndex)),
             second => Assert.Equal("https://x.example/?a=1&b=2", second.link));
-    }
-
-    /// <summary>A device whose downloads never answer until they are cancelled.</summary>
-    private sealed class SilentDevice : IDeviceServices
-    {
-        public CancellationToken Cancellation { get; private set; }
-
-        public string Language => "en";
-
-        public string PlatformName => "Test";
-
-        public string DataFolder => Path.GetTempPath();
-
-        public bool OpenLink(string url) => false;
-
-        public Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default)
-        {
-            Cancellation = cancellationToken;
-            return new TaskCompletionSource<string?>().Task;
-        }
     }
 }
