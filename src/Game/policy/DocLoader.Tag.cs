@@ -44,12 +44,8 @@ public sealed partial class DocLoader
             this.parameters = parameters;
         }
 
-        public int Length => ToString().Length;
-
         /// <summary>The closing tag of this element, &lt;/name&gt;.</summary>
         public Tag End => new(true, name, []);
-
-        public static implicit operator string(Tag tag) => tag.ToString();
 
         /// <summary>
         /// The first tag in <paramref name="text"/>, from its first "&lt;" to the next "&gt;", and where it

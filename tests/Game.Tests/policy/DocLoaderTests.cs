@@ -121,6 +121,22 @@ public sealed class DocLoaderTests : PolicyTest
         Assert.Equal(StoredHeader, loader.LoadedHeader);
     }
 
+    [Theory]
+    [InlineData("<", "empty line instead of its header")]
+    [InlineData("<span>", "Unknown Tag: <b><span></b>")]
+    [InlineData("<p>", "Unclosed Tag: <b><p></b>")]
+    [InlineData("<p><span><a href=\"https://x.example/\">", "Unclosed Tag")]
+    public void A_megabyte_of_one_fragment_over_and_over_is_refused(string fragment, string error)
+    {
+        var body = new System.Text.StringBuilder();
+        while (body.Length < 1 << 20) body.Append(fragment);
+
+        var loader = LoadPage(Page(body.ToString()));
+
+        Assert.Contains(H.Messages(LogLevel.Error), m => m.Contains(error, StringComparison.Ordinal));
+        Assert.Equal(StoredHeader, loader.LoadedHeader);
+    }
+
     [Fact]
     public void A_malformed_style_item_is_reported_and_the_rest_of_the_rule_still_applies()
     {
