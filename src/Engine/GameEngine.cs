@@ -45,15 +45,15 @@ public sealed class GameEngine
 
     public SoundPlayer Sound { get; } = new();
 
+    /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+
     /// <summary>Language, links, web pages and the data folder; headless until the host sets its own.</summary>
     public IDeviceServices Device
     {
         get => _device;
         set => _device = value ?? throw new ArgumentNullException(nameof(value));
     }
-
-    /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
 
     /// <summary>The player's saved preferences; opened by <see cref="UsePreferences"/> at start-up.</summary>
     public PreferenceStore Preferences =>
