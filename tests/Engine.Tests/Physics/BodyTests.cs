@@ -286,6 +286,27 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(0.5f, _rig.Physics.Raycast(new Vector2(-1f, 0f), Vector2.UnitX).Distance, 1e-3f);
     }
 
+    [Fact]
+    public void A_position_that_is_not_a_number_leaves_the_body_where_it_was_with_one_warning()
+    {
+        var crate = _rig.Box("Crate", new Vector2(2f, 0f), Vector2.One);
+        var body = PhysicsRig.Kinematic(crate);
+
+        PhysicsRig.MoveTo(crate, new Vector2(float.NaN, 0f));
+        _rig.Frames(3);
+        crate.Transform.LocalEulerAngles = new Vector3(0f, 0f, float.PositiveInfinity);
+        _rig.Frames(3);
+
+        Assert.Equal(new Vector2(2f, 0f), body.Position);
+        Assert.Single(_rig.Harness.Messages(LogLevel.Warning), m => m.Contains("'Crate'"));
+        Assert.Equal("Crate", _rig.Physics.Raycast(Vector2.Zero, Vector2.UnitX).Transform!.SceneObject.Name);
+
+        PhysicsRig.MoveTo(crate, new Vector2(3f, 0f));
+        crate.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        _rig.Frames(1);
+        Assert.True(Vector2.Distance(new Vector2(3f, 0f), body.Position) < 1e-4f);
+    }
+
     private sealed class Pusher : Component
     {
         public Vector2 Force { get; set; }
