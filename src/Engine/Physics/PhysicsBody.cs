@@ -246,15 +246,13 @@ internal sealed class PhysicsBody
             Body.LinearVelocity += _carry.ToAether();
             Body.AngularVelocity += _carryAngular;
             _carried = true;
-            _expectedPosition = target;
-            _expectedAngle = angle;
         }
         else
         {
             Body.SetTransform(target.ToAether(), angle);
-            _expectedPosition = target;
-            _expectedAngle = angle;
         }
+        _expectedPosition = target;
+        _expectedAngle = angle;
         if (Body.BodyType != BodyType.Static) Body.Awake = true;
     }
 

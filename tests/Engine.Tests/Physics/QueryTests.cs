@@ -56,6 +56,9 @@ public sealed class QueryTests : IDisposable
         Assert.False(Physics.Raycast(Vector2.Zero, Vector2.Zero, 10f));
         Assert.False(Physics.Raycast(Vector2.Zero, Vector2.UnitX, -1f));
         Assert.False(Physics.Raycast(new Vector2(float.NaN, 0f), Vector2.UnitX, 10f));
+        Assert.Empty(Physics.OverlapCircleAll(new Vector2(float.NaN, 0f), 100f));
+        Assert.Empty(Physics.OverlapBoxAll(Vector2.Zero, new Vector2(float.PositiveInfinity, 1f)));
+        Assert.Empty(Physics.CircleCastAll(Vector2.Zero, float.NaN, Vector2.UnitX, 10f));
     }
 
     [Fact]
