@@ -131,6 +131,23 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_box_of_a_fighters_own_size_at_its_position_finds_the_platform_it_stands_on()
+    {
+        var platform = _rig.Box("Platform", Vector2.Zero, new Vector2(4f, 0.5f), layer: PhysicsLayers.Ground);
+        var fighter = _rig.Box("Fighter", new Vector2(0.5f, 3f), new Vector2(1f, 2f));
+        PhysicsRig.Dynamic(fighter);
+        var ground = new List<Collider2D>();
+        int groundMask = Physics.Layers.GetMask("Ground");
+
+        Assert.Equal(0, Physics.OverlapBox(PhysicsRig.At(fighter), new Vector2(1f, 2f), 0f, groundMask, ground));
+        _rig.Frames(60);
+
+        Assert.Equal(1.25f, PhysicsRig.At(fighter).Y, 0.02f);
+        Assert.Equal(1, Physics.OverlapBox(PhysicsRig.At(fighter), new Vector2(1f, 2f), 0f, groundMask, ground));
+        Assert.Same(platform.GetComponent<BoxCollider2D>(), ground[0]);
+    }
+
+    [Fact]
     public void A_collider_takes_the_lossy_scale_of_its_transform_and_follows_a_change_of_it()
     {
         var parent = _rig.Object("Holder", new Vector2(5f, 0f));
