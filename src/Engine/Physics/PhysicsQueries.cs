@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -232,19 +233,6 @@ internal sealed class PhysicsQueries
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
-    private static void SortByDistance(List<RaycastHit2D> hits)
-    {
-        // Insertion sort: stable, no allocation, and hit lists are short.
-        for (int i = 1; i < hits.Count; i++)
-        {
-            var hit = hits[i];
-            int j = i - 1;
-            while (j >= 0 && hits[j].Distance > hit.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = hit;
-        }
-    }
+    private static void SortByDistance(List<RaycastHit2D> hits) =>
+        StableSort.ByKey(CollectionsMarshal.AsSpan(hits), static (in RaycastHit2D hit) => hit.Distance);
 }

@@ -34,19 +34,8 @@ public sealed class DrawList
     /// <summary>Stable sort of the world commands by sorting order; screen commands keep their order after them.</summary>
     public void SortWorld()
     {
-        // Insertion sort: stable, allocation-free, and near linear because most commands arrive in order.
         int worldEnd = 0;
         while (worldEnd < Count && _commands[worldEnd].Space == DrawSpace.World) worldEnd++;
-        for (int i = 1; i < worldEnd; i++)
-        {
-            var item = _commands[i];
-            int j = i - 1;
-            while (j >= 0 && _commands[j].SortingOrder > item.SortingOrder)
-            {
-                _commands[j + 1] = _commands[j];
-                j--;
-            }
-            _commands[j + 1] = item;
-        }
+        StableSort.ByKey(_commands.AsSpan(0, worldEnd), static (in DrawCommand command) => command.SortingOrder);
     }
 }
