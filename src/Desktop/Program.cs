@@ -1,22 +1,66 @@
+using System.Runtime.InteropServices;
+using Arenum.Desktop.Device;
+using Arenum.Desktop.Host;
 using Arenum.Engine;
 
 namespace Arenum.Desktop;
 
+/// <summary>
+/// Exit codes: 0 a clean run, 1 the game logged an error or the screenshot could not be written, 2 a bad
+/// command line or an unusable data folder.
+/// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        int frames = 0;
-        for (int i = 0; i < args.Length; i++)
+        if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out frames) && frames >= 0) continue;
-            Console.Error.WriteLine($"arenum: unknown option or bad value: {args[i]}");
+            Console.Error.WriteLine($"arenum: {error}");
+            Console.Error.WriteLine("Try 'Arenum --help' for the options.");
             return 2;
         }
-        var engine = new GameEngine();
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDirectory);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"arenum: {exception.Message}");
+            return 2;
+        }
+
+        var engine = new GameEngine(options.Game.Seed ?? Random.Shared.Next());
         engine.Log.Written += entry => Console.Error.WriteLine(entry);
-        for (int frame = 0; frame < frames; frame++) engine.Step(1f / 60f);
+        var language = options.Game.Language ?? LanguageCode.FromEnvironment(Environment.GetEnvironmentVariable);
+        using var device = new DesktopDeviceServices(engine.Log, language, dataFolder);
+        engine.Device = device;
+        engine.UsePreferences(dataFolder);
+
+        // Ctrl+C and SIGTERM end the run after the current frame, so the game quits and saves like a closed
+        // window; a second Ctrl+C stops at once. The source is never disposed: a late Ctrl+C may still reach it.
+        var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, press) =>
+        {
+            press.Cancel = !stop.IsCancellationRequested;
+            stop.Cancel();
+        };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            stop.Cancel();
+        });
+
+        bool hostOk = true;
+        if (options.Headless) HeadlessHost.Run(engine, options, device, stop.Token);
+        else hostOk = WindowHost.Run(engine, options, device, stop.Token);
         engine.Quit();
-        return engine.Log.ErrorCount == 0 ? 0 : 1;
+        return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;
     }
 }

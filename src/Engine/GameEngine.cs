@@ -3,12 +3,13 @@ namespace Arenum.Engine;
 /// <summary>
 /// One running game: its clock, random source, log, scenes and the frame loop. Nothing here is global, so
 /// tests run many engines side by side. One <see cref="Step"/> is one frame, in this order: fixed steps
-/// that are due (components, then physics), per-frame steps, routines, scheduled calls, late steps, and
-/// finally a pending scene load.
+/// that are due (components, then physics), per-frame steps, routines, scheduled calls, tweens, late steps,
+/// and finally a pending scene load.
 /// </summary>
 public sealed class GameEngine
 {
     private double _fixedAccumulator;
+    private IDeviceServices _device;
 
     public GameEngine(int seed = 0)
     {
@@ -17,8 +18,14 @@ public sealed class GameEngine
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
+        _device = new HeadlessDeviceServices(Log);
+        Sprites = new SpriteCatalog(Log);
+        Rigs = new RigLibrary(Sprites);
     }
+
+    private PreferenceStore? _preferences;
 
     public Clock Clock { get; } = new();
 
@@ -31,6 +38,34 @@ public sealed class GameEngine
     public PhysicsWorld Physics { get; }
 
     public ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The SVG sprites under the assets folder and their sizes in world units.</summary>
+    public SpriteCatalog Sprites { get; }
+
+    /// <summary>Skeletal rigs under the same assets folder, each read once.</summary>
+    public RigLibrary Rigs { get; }
+
+    public InputDevices Input { get; } = new();
+
+    public SoundPlayer Sound { get; } = new();
+
+    /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+
+    /// <summary>Language, links, web pages and the data folder; headless until the host sets its own.</summary>
+    public IDeviceServices Device
+    {
+        get => _device;
+        set => _device = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The player's saved preferences; opened by <see cref="UsePreferences"/> at start-up.</summary>
+    public PreferenceStore Preferences =>
+        _preferences ?? throw new InvalidOperationException("No preference store is open: call UsePreferences(folder) at start-up.");
+
+    public bool HasPreferences => _preferences is not null;
+
+    public TweenRunner Tweens { get; }
 
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
@@ -45,6 +80,8 @@ public sealed class GameEngine
 
     internal DrawCollector Drawing { get; } = new();
 
+    internal UiRegistry Ui { get; } = new();
+
     /// <summary>Routines running now, for diagnostics and benchmarks.</summary>
     public int RunningRoutineCount => Routines.Count;
 
@@ -58,6 +95,8 @@ public sealed class GameEngine
         try
         {
             Clock.BeginFrame(realDelta);
+            Input.Latch();
+            Lifecycle.FrameStart();
             Lifecycle.RunPendingStarts();
             RunFixedSteps();
             Lifecycle.RunPendingStarts();
@@ -65,6 +104,8 @@ public sealed class GameEngine
             Lifecycle.Update();
             Routines.Advance();
             Scheduler.Advance();
+            Tweens.Advance();
+            Sound.Advance(Clock.UnscaledDelta);
             Lifecycle.LateUpdate();
         }
         finally
@@ -77,7 +118,24 @@ public sealed class GameEngine
     /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
     public void CollectDrawList(DrawList list) => Drawing.Collect(list);
 
-    /// <summary>Tells every created component that the application quits.</summary>
+    /// <summary>
+    /// The camera the world is drawn through: the one set here while it is enabled and active, otherwise the
+    /// first enabled camera created; null when there is none. Set null to go back to the first camera.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get => Drawing.MainCamera;
+        set => Drawing.ChosenCamera = value;
+    }
+
+    /// <summary>Opens the preference file of <paramref name="dataFolder"/>, replacing any store opened before.</summary>
+    public PreferenceStore UsePreferences(string dataFolder)
+    {
+        _preferences = new PreferenceStore(DataFolder.PreferencesPath(dataFolder), Log);
+        return _preferences;
+    }
+
+    /// <summary>Tells every created component that the application quits, then saves what is left unsaved.</summary>
     public void Quit()
     {
         if (HasQuit) return;
@@ -85,6 +143,14 @@ public sealed class GameEngine
         foreach (var scene in new[] { Scenes.Active, Scenes.Persistent })
         {
             foreach (var root in scene.Roots.ToArray()) NotifyQuit(root);
+        }
+        try
+        {
+            _preferences?.Save();
+        }
+        catch (IOException e)
+        {
+            Log.Error(e.Message);
         }
     }
 

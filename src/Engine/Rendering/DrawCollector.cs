@@ -11,6 +11,22 @@ internal sealed class DrawCollector
     private readonly List<Component> _world = [];
     private readonly List<Component> _screen = [];
     private readonly List<IScreenDrawable> _screenBatch = [];
+    private readonly List<Camera> _cameras = [];
+
+    /// <summary>The camera picked as main; it wins over the first one while it is enabled and active.</summary>
+    public Camera? ChosenCamera { get; set; }
+
+    public Camera? MainCamera => ChosenCamera is { IsActiveAndEnabled: true } ? ChosenCamera : _cameras.Count > 0 ? _cameras[0] : null;
+
+    /// <summary>Keeps enabled cameras in creation order, so the first camera of a scene stays main when others come and go.</summary>
+    public void AddCamera(Camera camera)
+    {
+        int index = _cameras.Count;
+        while (index > 0 && _cameras[index - 1].Order > camera.Order) index--;
+        _cameras.Insert(index, camera);
+    }
+
+    public void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
     public void Register(Component component)
     {
@@ -27,6 +43,11 @@ internal sealed class DrawCollector
     public void Collect(DrawList list)
     {
         list.Clear();
+        var camera = MainCamera;
+        list.CameraPosition = camera?.Position ?? System.Numerics.Vector2.Zero;
+        list.OrthographicSize = camera?.OrthographicSize ?? Camera.DefaultOrthographicSize;
+        list.Aspect = camera?.Aspect ?? Camera.DefaultAspect;
+        list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         foreach (var component in _world)
         {
             if (component.IsActiveAndEnabled) ((IWorldDrawable)component).CollectDraw(list);

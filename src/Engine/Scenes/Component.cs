@@ -39,6 +39,8 @@ public abstract class Component
 
     public Log Log => Engine.Log;
 
+    public TweenRunner Tweens => Engine.Tweens;
+
     public bool Enabled
     {
         get => _enabled;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Arenum.Engine;
 
 /// <summary>
@@ -10,9 +12,11 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly StepList _fixedUpdates = new();
     private readonly StepList _updates = new();
     private readonly StepList _lateUpdates = new();
+    private readonly StepList _frameStarts = new();
     private readonly List<Component> _pendingStarts = [];
     private readonly List<Component> _startBatch = [];
     private long _nextOrder;
+    private int _stepping;
 
     public void Register(Component component)
     {
@@ -21,6 +25,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdates.Add(component);
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Add(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Add(component);
+        if (component is IFrameStartListener) _frameStarts.Add(component);
         engine.Drawing.Register(component);
     }
 
@@ -78,6 +83,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.FixedUpdate) != 0) _fixedUpdates.Remove(component);
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Remove(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Remove(component);
+        if (component is IFrameStartListener) _frameStarts.Remove(component);
         engine.Drawing.Unregister(component);
     }
 
@@ -101,44 +107,24 @@ internal sealed class Lifecycle(GameEngine engine)
         }
     }
 
-    public void FixedUpdate()
+    public void FixedUpdate() => Step<FixedUpdateMoment>(_fixedUpdates);
+
+    public void FrameStart()
     {
-        int count = _fixedUpdates.Count;
+        int count = _frameStarts.Count;
         for (int i = 0; i < count; i++)
         {
-            var component = _fixedUpdates[i];
-            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.RunFixedUpdate(); }
-            catch (Exception e) { Report(component, e, "OnFixedUpdate"); }
+            var component = _frameStarts[i];
+            if (component is null || !component.IsActiveAndEnabled) continue;
+            try { ((IFrameStartListener)component).OnFrameStart(); }
+            catch (Exception e) { Report(component, e, "OnFrameStart"); }
         }
-        _fixedUpdates.Compact();
+        _frameStarts.Compact();
     }
 
-    public void Update()
-    {
-        int count = _updates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _updates[i];
-            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.RunUpdate(); }
-            catch (Exception e) { Report(component, e, "OnUpdate"); }
-        }
-        _updates.Compact();
-    }
+    public void Update() => Step<UpdateMoment>(_updates);
 
-    public void LateUpdate()
-    {
-        int count = _lateUpdates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _lateUpdates[i];
-            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.RunLateUpdate(); }
-            catch (Exception e) { Report(component, e, "OnLateUpdate"); }
-        }
-        _lateUpdates.Compact();
-    }
+    public void LateUpdate() => Step<LateUpdateMoment>(_lateUpdates);
 
     public void Guard(Component component, Action<Component> moment, string name)
     {
@@ -177,6 +163,44 @@ internal sealed class Lifecycle(GameEngine engine)
         }
         var children = sceneObject.Transform.Children;
         for (int i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
+    }
+
+    /// <summary>
+    /// Runs one stepping moment of every listed component that is active, enabled and started. The handler
+    /// sits outside the walk, which keeps the walk's index in a register: a component that throws is
+    /// reported and the walk resumes with the next one.
+    /// </summary>
+    private void Step<TMoment>(StepList list) where TMoment : struct, IStepMoment
+    {
+        int count = list.Count;
+        int next = 0;
+        while (next < count)
+        {
+            try { next = StepFrom<TMoment>(list, next, count); }
+            catch (Exception e)
+            {
+                Report(list[_stepping]!, e, default(TMoment).Name);
+                next = _stepping + 1;
+            }
+        }
+        list.Compact();
+    }
+
+    // Not inlined: inside the caller's handler the walk's locals would live on the stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int StepFrom<TMoment>(StepList list, int start, int count) where TMoment : struct, IStepMoment
+    {
+        // Components registered meanwhile may move the list to a larger array; the slots walked here are
+        // the same ones, and a component removed meanwhile is no longer active and enabled.
+        var items = list.Items;
+        for (int i = start; i < count; i++)
+        {
+            var component = items[i];
+            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
+            _stepping = i;
+            default(TMoment).Run(component);
+        }
+        return count;
     }
 
     public void Report(Component component, Exception e, string moment) =>

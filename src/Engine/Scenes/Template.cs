@@ -14,14 +14,21 @@ public sealed class Template(string name, Action<SceneObject> build, bool active
     /// <summary>Whether instances start active; an inactive template's instances wait to be switched on.</summary>
     public bool Active { get; } = active;
 
-    public SceneObject Instantiate(Scene scene, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public SceneObject Instantiate(Scene scene, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(scene, position, rotation, parent, Active);
+
+    /// <summary>Builds an instance that stays inactive whatever the template says, so the caller can add to it first.</summary>
+    public SceneObject InstantiateInactive(Scene scene, Transform? parent = null) =>
+        Instantiate(scene, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent, active: false);
+
+    private SceneObject Instantiate(Scene scene, Vector3 position, Quaternion rotation, Transform? parent, bool active)
     {
         // Built inactive so every component of the tree exists before the first one is created.
         var root = scene.CreateObject(Name + "(Clone)", parent, active: false);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
         build(root);
-        if (Active) root.SetActive(true);
+        if (active) root.SetActive(true);
         return root;
     }
 

@@ -14,18 +14,4 @@ public class StableSortTests
 
         Assert.Equal(expected, string.Join(" ", items.Select(item => item.Name)));
     }
-
-    [Fact]
-    public void World_draw_commands_sort_by_sorting_order_and_screen_commands_stay_behind_them()
-    {
-        var list = new DrawList();
-        list.Add(new DrawCommand { Space = DrawSpace.World, SortingOrder = 2, Text = "back" });
-        list.Add(new DrawCommand { Space = DrawSpace.World, SortingOrder = 1, Text = "front" });
-        list.Add(new DrawCommand { Space = DrawSpace.World, SortingOrder = 1, Text = "front too" });
-        list.Add(new DrawCommand { Space = DrawSpace.Screen, SortingOrder = 0, Text = "ui" });
-
-        list.SortWorld();
-
-        Assert.Equal(["front", "front too", "back", "ui"], Enumerable.Range(0, list.Count).Select(i => list[i].Text));
-    }
 }

@@ -1,0 +1,190 @@
+using Arenum.Engine;
+using Raylib_cs;
+
+namespace Arenum.Desktop.Audio;
+
+/// <summary>
+/// The engine's sound output on raylib audio. Short clips that play once are sounds, with aliases so one clip
+/// can sound several times at once; looped clips and music are streams. Volumes, fades and kinds are the
+/// sound player's business: this class only plays, stops and reports. Call <see cref="Update"/> once a frame
+/// on the thread that opened it: it feeds the streams and notices the ones that ended.
+/// Without an audio device it logs one warning and plays nothing; looped voices still count as playing
+/// until stopped, so the game behaves the same with and without sound.
+/// </summary>
+public sealed class RaylibAudio : ISoundOutput, IDisposable
+{
+    /// <summary>How often one clip may sound at the same time; the next start takes over the oldest.</summary>
+    public const int MaxVoicesPerClip = 8;
+
+    private readonly Dictionary<string, RenderedClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundVoices<Sound>> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _streamedWavs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Stack<Music>> _idleStreams = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SoundVoices<Sound>> _soundOwners = [];
+    private readonly Dictionary<int, StreamVoice> _streams = [];
+    private readonly HashSet<int> _silentLoops = [];
+    private readonly HashSet<string> _unstreamable = new(StringComparer.Ordinal);
+    private readonly List<int> _ended = [];
+    private readonly Log _log;
+    private readonly bool _ownsDevice;
+
+    internal RaylibAudio(ClipCatalogue catalogue, Log log, bool deviceReady, bool ownsDevice = false)
+    {
+        _log = log;
+        IsSilent = !deviceReady;
+        _ownsDevice = ownsDevice;
+        foreach (var clip in catalogue.Clips)
+        {
+            if (IsSilent || Load(clip)) _clips[clip.Id] = clip;
+        }
+    }
+
+    public bool IsSilent { get; }
+
+    /// <summary>
+    /// Opens the audio device and loads <paramref name="catalogue"/> (rendered here when not given). A machine
+    /// without sound gets a silent output and one warning. Needs no window.
+    /// </summary>
+    public static RaylibAudio Open(Log log, ClipCatalogue? catalogue = null)
+    {
+        catalogue ??= ClipCatalogue.Render(log);
+        Raylib.InitAudioDevice();
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Warning("Audio: no audio device could be opened; the game runs without sound");
+        return new RaylibAudio(catalogue, log, ready, ownsDevice: ready);
+    }
+
+    public bool HasClip(string clip) => _clips.ContainsKey(clip);
+
+    public void Start(int voice, string clip, bool loop, float volume)
+    {
+        if (!_clips.TryGetValue(clip, out var rendered)) return;
+        Stop(voice);
+        if (IsSilent)
+        {
+            if (loop) _silentLoops.Add(voice);
+            return;
+        }
+
+        if (!loop && _sounds.TryGetValue(clip, out var voices))
+        {
+            if (voices.Start(voice, volume) is { } previous) _soundOwners.Remove(previous);
+            _soundOwners[voice] = voices;
+            return;
+        }
+
+        if (TakeStream(rendered.Id) is not { } stream) return;
+        stream.Looping = loop;
+        Raylib.SetMusicVolume(stream, volume);
+        Raylib.PlayMusicStream(stream);
+        _streams[voice] = new StreamVoice(rendered.Id, stream);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_soundOwners.TryGetValue(voice, out var voices)) voices.SetVolume(voice, volume);
+        else if (_streams.TryGetValue(voice, out var stream)) Raylib.SetMusicVolume(stream.Music, volume);
+    }
+
+    public void Stop(int voice)
+    {
+        _silentLoops.Remove(voice);
+        if (_soundOwners.Remove(voice, out var voices)) voices.Release(voice);
+        else if (_streams.Remove(voice, out var stream)) Release(stream);
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (_soundOwners.TryGetValue(voice, out var voices)) return voices.IsPlaying(voice);
+        return _streams.ContainsKey(voice) || _silentLoops.Contains(voice);
+    }
+
+    public void Pause(int voice)
+    {
+        if (_soundOwners.TryGetValue(voice, out var voices)) voices.Pause(voice);
+        else if (_streams.TryGetValue(voice, out var stream) && !stream.Paused)
+        {
+            Raylib.PauseMusicStream(stream.Music);
+            _streams[voice] = stream with { Paused = true };
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        if (_soundOwners.TryGetValue(voice, out var voices)) voices.Resume(voice);
+        else if (_streams.TryGetValue(voice, out var stream) && stream.Paused)
+        {
+            Raylib.ResumeMusicStream(stream.Music);
+            _streams[voice] = stream with { Paused = false };
+        }
+    }
+
+    /// <summary>Once a frame: refills the streams and lets go of the ones that played to their end.</summary>
+    public void Update()
+    {
+        foreach (var (voice, stream) in _streams)
+        {
+            if (stream.Paused) continue;
+            Raylib.UpdateMusicStream(stream.Music);
+            if (!Raylib.IsMusicStreamPlaying(stream.Music)) _ended.Add(voice);
+        }
+
+        foreach (var voice in _ended) Stop(voice);
+        _ended.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var stream in _streams.Values) Release(stream);
+        _streams.Clear();
+        foreach (var idle in _idleStreams.Values)
+        {
+            foreach (var music in idle) Raylib.UnloadMusicStream(music);
+        }
+
+        _idleStreams.Clear();
+        foreach (var voices in _sounds.Values) voices.Unload();
+        _sounds.Clear();
+        _soundOwners.Clear();
+        if (_ownsDevice) Raylib.CloseAudioDevice();
+    }
+
+    private bool Load(RenderedClip clip)
+    {
+        // A music stream reads its WAV from these bytes while it plays, so they must never move or go away.
+        var wav = GC.AllocateArray<byte>(clip.Wav.Length, pinned: true);
+        clip.Wav.CopyTo(wav, 0);
+        _streamedWavs[clip.Id] = wav;
+        if (clip.Loops) return true;
+
+        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(sound))
+        {
+            _log.Warning($"Audio: clip \"{clip.Id}\" could not be loaded; it stays silent");
+            return false;
+        }
+
+        _sounds[clip.Id] = new SoundVoices<Sound>(sound, RaylibSounds.Instance, MaxVoicesPerClip);
+        return true;
+    }
+
+    private Music? TakeStream(string clip)
+    {
+        if (_idleStreams.TryGetValue(clip, out var idle) && idle.TryPop(out var reused)) return reused;
+        var music = Raylib.LoadMusicStreamFromMemory(".wav", _streamedWavs[clip]);
+        if (Raylib.IsMusicValid(music)) return music;
+        if (_unstreamable.Add(clip)) _log.Warning($"Audio: clip \"{clip}\" could not be streamed; it stays silent when looped");
+        return null;
+    }
+
+    private void Release(StreamVoice stream)
+    {
+        Raylib.StopMusicStream(stream.Music);
+        if (!_idleStreams.TryGetValue(stream.Clip, out var idle)) _idleStreams[stream.Clip] = idle = new Stack<Music>();
+        idle.Push(stream.Music);
+    }
+
+    private readonly record struct StreamVoice(string Clip, Music Music, bool Paused = false);
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Arenum.Engine;
+
+namespace Arenum.Desktop.Drawing;
+
+/// <summary>The F1 help: every key and pad button of both sides, drawn by the host over the game.</summary>
+public sealed class ControlsOverlay
+{
+    public const string Title = "Controls";
+
+    public static readonly string[] Lines =
+    [
+        "Left player: jump W or Space, shoot D",
+        "Right player (Pvp): jump Up arrow, shoot Left arrow",
+        "Gamepads: pad 1 plays Left, pad 2 plays Right",
+        "A jumps, X or the right trigger shoots",
+        "Thrown weapon: hold shoot to sweep the aim, release to throw",
+        "F11 fullscreen",
+        "F1 this help",
+    ];
+
+    private const float TitleSize = 56f;
+    private const float LineSize = 36f;
+    private const float LineGap = 18f;
+    private const float Padding = 48f;
+
+    private static readonly Raylib_cs.Color Panel = new(12, 16, 28, 225);
+    private static readonly Raylib_cs.Color Border = new(255, 255, 255, 90);
+    private static readonly Raylib_cs.Color TitleColor = new(255, 214, 90, 255);
+    private static readonly Raylib_cs.Color LineColor = new(240, 240, 240, 255);
+
+    public bool Visible { get; set; }
+
+    public void Toggle() => Visible = !Visible;
+
+    /// <summary>Lays the panel out in canvas pixels, centred, and draws it through the window's letterbox.</summary>
+    public void Draw(CanvasView view, ITextRenderer text)
+    {
+        if (!Visible) return;
+        float widest = text.Measure(Title, TitleSize * view.Scale).X / view.Scale;
+        foreach (var line in Lines) widest = MathF.Max(widest, text.Measure(line, LineSize * view.Scale).X / view.Scale);
+        float width = widest + 2f * Padding;
+        float height = 2f * Padding + TitleSize + LineGap * 2f + Lines.Length * (LineSize + LineGap);
+        var panel = new RectangleF((CanvasView.CanvasWidth - width) / 2f, (CanvasView.CanvasHeight - height) / 2f, width, height);
+
+        var box = view.ToWindowPixels(panel);
+        Raylib_cs.Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, Panel);
+        Raylib_cs.Raylib.DrawRectangleLines(box.X, box.Y, box.Width, box.Height, Border);
+
+        var cursor = new Vector2(panel.X + Padding, panel.Y + Padding);
+        text.Draw(Title, Window(view, cursor), TitleSize * view.Scale, 0f, TitleColor, bold: true, italic: false);
+        cursor.Y += TitleSize + LineGap * 2f;
+        foreach (var line in Lines)
+        {
+            text.Draw(line, Window(view, cursor), LineSize * view.Scale, 0f, LineColor, bold: false, italic: false);
+            cursor.Y += LineSize + LineGap;
+        }
+    }
+
+    private static Vector2 Window(CanvasView view, Vector2 canvas) => Vector2.Transform(canvas, view.CanvasToWindow);
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Arenum.Desktop.Drawing;
+
+/// <summary>Draws and measures text in window pixels; the host's fonts sit behind it.</summary>
+public interface ITextRenderer
+{
+    /// <summary>
+    /// Draws <paramref name="text"/> with its first line's top-left at <paramref name="topLeft"/>, glyphs
+    /// <paramref name="size"/> pixels high, turned by <paramref name="rotationDegrees"/> (clockwise on screen).
+    /// </summary>
+    void Draw(string text, Vector2 topLeft, float size, float rotationDegrees, Raylib_cs.Color color, bool bold, bool italic);
+
+    /// <summary>Width and height in pixels of <paramref name="text"/> drawn at <paramref name="size"/>.</summary>
+    Vector2 Measure(string text, float size);
+}

@@ -1,0 +1,31 @@
+using Arenum.Desktop.Device;
+using Arenum.Engine;
+
+namespace Arenum.Desktop.Host;
+
+/// <summary>
+/// Runs the game without a window, raylib or sound: fixed 1/60 s frames, as fast as the machine goes, until
+/// the frame count is reached or the game quits. For soak runs and autoplay on machines without a display.
+/// </summary>
+public static class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
+    public static void Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
+    {
+        GameStartup.Start(engine, options.Game);
+        var drawList = new DrawList();
+        // The window a player would have, so screen-to-canvas conversions in the game see a real size.
+        engine.Input.SetWindowSize(WindowHost.WindowWidth, WindowHost.WindowHeight);
+        for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        {
+            device.FlushWarnings();
+            engine.Step(FrameTime);
+            // Collected like a window would, so drawing code runs (and can fail) the same way headless.
+            engine.CollectDrawList(drawList);
+            if (engine.HasQuit || stop.IsCancellationRequested) break;
+        }
+        device.FlushWarnings();
+    }
+}

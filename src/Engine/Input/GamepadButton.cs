@@ -1,0 +1,18 @@
+namespace Arenum.Engine;
+
+/// <summary>Gamepad buttons in the common face layout (A bottom, X left).</summary>
+public enum GamepadButton
+{
+    A,
+    B,
+    X,
+    Y,
+    LeftTrigger,
+    RightTrigger,
+    Start,
+    Back,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
+}

@@ -1,0 +1,7 @@
+namespace Arenum.Engine;
+
+/// <summary>The pressed pointer moved during a drag; the first move counts from the press.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Arenum.Engine;
+
+/// <summary>
+/// A viewport whose content scrolls up and down under the finger, glides on when let go and stops hard at
+/// both ends (long texts such as the privacy policy). The content hangs from the viewport's top edge
+/// (anchors and pivot at the top, full width) and is as tall as its size says; a scroll bar handle, when
+/// set, shows the visible share and where it is along its track (the handle's parent). Motion runs on real time.
+/// <para>
+/// Put it on the viewport object with a raycast target (a clear image) and a <see cref="RectMask"/>.
+/// </para>
+/// </summary>
+public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    private readonly ScrollMotion _motion = new();
+    private RectTransform? _content;
+    private RectTransform? _handle;
+    private float _position;
+    private bool _dragging;
+
+    /// <summary>The scrolled content, placed by the view along its top edge.</summary>
+    public RectTransform? Content
+    {
+        get => _content;
+        set
+        {
+            _content = value;
+            if (value is null) return;
+            value.AnchorMin = Vector2.Zero;
+            value.AnchorMax = new Vector2(1f, 0f);
+            value.Pivot = new Vector2(0.5f, 0f);
+            value.SizeDelta = value.SizeDelta with { X = 0f };
+            Apply();
+        }
+    }
+
+    /// <summary>The handle of the scroll bar; its parent is the track.</summary>
+    public RectTransform? ScrollbarHandle
+    {
+        get => _handle;
+        set
+        {
+            _handle = value;
+            Apply();
+        }
+    }
+
+    /// <summary>Share of its speed a gliding view keeps after one second.</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Pixels the content is scrolled up, from 0 (top shown) to <see cref="MaxScroll"/>.</summary>
+    public float ScrollPosition
+    {
+        get => _position;
+        set
+        {
+            _position = value;
+            _motion.Stop();
+            Apply();
+        }
+    }
+
+    /// <summary>0 at the top, 1 at the bottom; 0 when everything fits.</summary>
+    public float NormalizedPosition
+    {
+        get => MaxScroll > 0f ? _position / MaxScroll : 0f;
+        set => ScrollPosition = value * MaxScroll;
+    }
+
+    public float MaxScroll => _content is null ? 0f : MathF.Max(0f, _content.Size.Y - RectTransform.Of(SceneObject).Size.Y);
+
+    public bool IsMoving => _dragging || _motion.IsGliding;
+
+    public void OnPointerDown(PointerEventData data) => _motion.Stop();
+
+    public void OnBeginDrag(PointerEventData data)
+    {
+        _dragging = true;
+        _motion.Stop();
+        data.Use();
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        float before = _position;
+        _position -= data.Delta.Y;
+        Apply();
+        _motion.Moved(_position - before);
+        data.Use();
+    }
+
+    public void OnEndDrag(PointerEventData data)
+    {
+        _dragging = false;
+        data.Use();
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.UnscaledDelta;
+        if (_dragging) _motion.SampleDrag(dt);
+        else if (_motion.IsGliding)
+        {
+            _position += _motion.Glide(dt, DecelerationRate, minSpeed: 5f);
+            if (_position <= 0f || _position >= MaxScroll) _motion.Stop();
+            Apply();
+        }
+        else Apply();
+    }
+
+    /// <summary>Clamps the position (the content may have changed size) and moves content and handle to it.</summary>
+    private void Apply()
+    {
+        if (_content is null) return;
+        float max = MaxScroll;
+        _position = Math.Clamp(_position, 0f, max);
+        _content.AnchoredPosition = new Vector2(0f, -_position);
+        if (_handle is not { } handle) return;
+        float contentHeight = _content.Size.Y;
+        float shown = contentHeight > 0f ? MathF.Min(1f, RectTransform.Of(SceneObject).Size.Y / contentHeight) : 1f;
+        float top = max > 0f ? _position / max * (1f - shown) : 0f;
+        handle.AnchorMin = new Vector2(0f, top);
+        handle.AnchorMax = new Vector2(1f, top + shown);
+        handle.SizeDelta = Vector2.Zero;
+        handle.AnchoredPosition = Vector2.Zero;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Arenum.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,30 @@
+namespace Arenum.Engine;
+
+/// <summary>
+/// What the game asks of the device it runs on: its language and platform, external links, web pages and
+/// the folder for the player's files. The desktop host provides the real one; tests get
+/// <see cref="HeadlessDeviceServices"/>.
+/// </summary>
+public interface IDeviceServices
+{
+    /// <summary>The device's language as a lower-case two-letter code ("en", "ru", "zh", "ja").</summary>
+    string Language { get; }
+
+    /// <summary>A short platform name for logs and platform-dependent settings, e.g. "Linux".</summary>
+    string PlatformName { get; }
+
+    /// <summary>An existing, writable folder that keeps the player's files between runs.</summary>
+    string DataFolder { get; }
+
+    /// <summary>
+    /// Opens an http, https or mailto link outside the game. Any other link is refused with a warning.
+    /// Returns whether the link was handed to the system.
+    /// </summary>
+    bool OpenLink(string url);
+
+    /// <summary>
+    /// Downloads an http or https page as text. Failures (refused address, network error, time-out, a page
+    /// too large) give null and a warning; cancelling through <paramref name="cancellationToken"/> throws.
+    /// </summary>
+    Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default);
+}

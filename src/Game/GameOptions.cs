@@ -1,0 +1,22 @@
+namespace Arenum;
+
+/// <summary>How the executable was asked to start the game; parsed by the host from its command line.</summary>
+public sealed record GameOptions
+{
+    /// <summary>A language code such as "en" or "ru"; null uses the device's language.</summary>
+    public string? Language { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Development build: the simulated ad panel and the cheats panel.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>A computer player also drives the Left side.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Skip the menus straight into a match: "pvp" or "single"; null starts at the loading screen.</summary>
+    public string? StartMode { get; init; }
+
+    /// <summary>Headless autoplay: how many matches to play before quitting; null plays on.</summary>
+    public int? Matches { get; init; }
+}

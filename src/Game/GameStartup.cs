@@ -1,0 +1,27 @@
+using Arenum.Engine;
+using LumoTools;
+
+namespace Arenum;
+
+/// <summary>The one way into the game for the host and the tests: registers the scenes and loads the first.</summary>
+public static class GameStartup
+{
+    public static void Start(GameEngine engine, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        EngineContext.Current = engine;
+        ResetClassWideState();
+        DeviceLanguage.Current = options.Language;
+        engine.Log.Info("Arenum starting");
+    }
+
+    /// <summary>Class-wide game state belongs to one run; a new engine starts from nothing.</summary>
+    internal static void ResetClassWideState()
+    {
+        StaticData.ResetForNewRun();
+        CharactersStorage.ResetForNewRun();
+        TextTable.ResetForNewRun();
+        LumoLocalizeMe.Substitute.ResetForNewRun();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Numerics;
+using Arenum.Engine;
+
+/// <summary>
+/// The shared pool: a last-in-first-out stack of idle instances per template, filled in advance from its fill
+/// list and grown on demand. Idle instances wait inactive under a group object named after their template.
+/// </summary>
+public class ObjectPooler : Component, IPool
+{
+    public static ObjectPooler? SharedInstance;
+
+    public List<ObjectPoolItem> itemsToPool = [];
+    public bool DDOL;
+    public bool loadAsync;
+
+    private readonly Dictionary<Template, List<Poolable>> _pools = new(ReferenceEqualityComparer.Instance);
+    private bool _filled;
+
+    public event Action? poolFilledEvent;
+
+    public bool isFilled => _filled;
+
+    /// <summary>Hands out an active instance at <paramref name="position"/>; the zero vector leaves it where it was.</summary>
+    public SceneObject QueueObject(Template template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!_pools.TryGetValue(template, out var stack) || stack.Count == 0)
+        {
+            _SpawnNewItem(template);
+            stack = _pools[template];
+        }
+        var instance = stack[^1];
+        stack.RemoveAt(stack.Count - 1);
+        if (position.LengthSquared() >= 1e-10f) instance.Transform.Position = position;
+        instance.Transform.Rotation = rotation;
+        instance.QueueFromPool();
+        return instance.SceneObject;
+    }
+
+    public void ReturnObject(Poolable used)
+    {
+        var template = used.Prefab ?? throw new InvalidOperationException($"{used.SceneObject.Name} was not made by a pool.");
+        if (!_pools.TryGetValue(template, out var stack))
+        {
+            stack = [];
+            _pools.Add(template, stack);
+        }
+        stack.Add(used);
+        used.Transform.SetParent(GroupOf(template.Name), keepWorldPose: true);
+    }
+
+    /// <summary>How many idle instances of the template wait in the pool.</summary>
+    public int IdleCount(Template template) => _pools.TryGetValue(template, out var stack) ? stack.Count : 0;
+
+    public Poolable _SpawnNewItem(Template template)
+    {
+        var instance = template.InstantiateInactive(SceneObject.Scene, Transform);
+        var poolable = instance.AddComponent<Poolable>();
+        poolable.Attach(template, this);
+        poolable.ReturnToPool();
+        return poolable;
+    }
+
+    public void TriggerFilledEvent()
+    {
+        _filled = true;
+        poolFilledEvent?.Invoke();
+    }
+
+    protected override void OnCreate()
+    {
+        SharedInstance = this;
+        if (DDOL) SceneObject.KeepAcrossLoads();
+    }
+
+    protected override void OnStart() => StartRoutine(spawnPool());
+
+    protected override void OnDestroy()
+    {
+        if (SharedInstance == this) SharedInstance = null;
+    }
+
+    private IEnumerator spawnPool()
+    {
+        foreach (var item in itemsToPool)
+        {
+            for (int i = 0; i < item.amountToPool; i++)
+            {
+                if (loadAsync) yield return null;
+                _SpawnNewItem(item.objectToPool);
+            }
+        }
+        TriggerFilledEvent();
+    }
+
+    private Transform GroupOf(string templateName)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.Name == templateName) return child;
+        }
+        return SceneObject.CreateChild(templateName).Transform;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Arenum;
+
+/// <summary>
+/// The roster: one entry per fighter with its portrait and price, authored in data/CharactersStorage.json.
+/// At run time it knows which fighters are unlocked, keeps that in the preferences and announces each unlock.
+/// </summary>
+public sealed class CharactersStorage
+{
+    private const string ResourceName = "Arenum.data.CharactersStorage.json";
+
+    private static readonly List<IUnlockCharacterLister> _unlockCharacterLisners = [];
+    private static CharactersStorage? _instance;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter<GameManager.Characters>(allowIntegerValues: false) },
+    };
+
+    private readonly CharacterSetting[] _characters;
+
+    private CharactersStorage(CharacterSetting[] characters) => _characters = characters;
+
+    public static CharactersStorage Instance => _instance ?? throw new InvalidOperationException("The roster is not initialised: call CharactersStorage.Init first.");
+
+    public IReadOnlyList<CharacterSetting> Characters => _characters;
+
+    public static CharactersStorage Load()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"The resource {ResourceName} is missing from the game assembly.");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd(), "CharactersStorage.json");
+    }
+
+    /// <summary>Reads a roster; throws <see cref="InvalidDataException"/> naming the source and the bad entry.</summary>
+    public static CharactersStorage Parse(string json, string source)
+    {
+        CharacterSetting[] entries;
+        try
+        {
+            entries = JsonSerializer.Deserialize<CharacterSetting[]>(json, Options) ?? [];
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source}: {e.Message}", e);
+        }
+        if (entries.Length == 0) throw new InvalidDataException($"{source}: the roster has no fighters.");
+        var seen = new HashSet<GameManager.Characters>();
+        foreach (var entry in entries)
+        {
+            if (!seen.Add(entry.Type)) throw new InvalidDataException($"{source}: {entry.Type} is listed twice.");
+            if (entry.Price < 0 || !float.IsFinite(entry.Price)) throw new InvalidDataException($"{source}: the price of {entry.Type} must be a number of coins, 0 or more.");
+            if (string.IsNullOrWhiteSpace(entry.Icon)) throw new InvalidDataException($"{source}: {entry.Type} has no icon.");
+        }
+        return new CharactersStorage(entries);
+    }
+
+    public void Init()
+    {
+        _instance = this;
+        var unlocked = GetUnlockedCharacters();
+        foreach (var entry in _characters) entry.Unlocked = unlocked.Contains(entry.Type);
+    }
+
+    public static List<GameManager.Characters> GetAvailableCharacters()
+    {
+        var list = new List<GameManager.Characters>(Instance._characters.Length);
+        foreach (var entry in Instance._characters) list.Add(entry.Type);
+        return list;
+    }
+
+    /// <summary>The stored unlocks in order, duplicates kept; pieces that are no character id are skipped.</summary>
+    public static List<GameManager.Characters> GetUnlockedCharacters()
+    {
+        var stored = Preferences.GetString(GameKeys.UNLOCKED_CHARACTERS, "");
+        if (stored.Length == 0)
+        {
+            SetUnlockedCharacters((int)GameManager.Characters.Archer);
+            return [GameManager.Characters.Archer];
+        }
+        var list = new List<GameManager.Characters>();
+        foreach (var piece in stored.Split('_'))
+        {
+            if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && Enum.IsDefined((GameManager.Characters)id))
+            {
+                list.Add((GameManager.Characters)id);
+            }
+        }
+        return list;
+    }
+
+    public static bool IsUnlockedCharacter(int id) => Find(id)?.Unlocked ?? false;
+
+    /// <summary>The price of a fighter; one missing from the roster cannot be bought.</summary>
+    public static float GetCharacterPrice(GameManager.Characters type) => Find((int)type)?.Price ?? float.PositiveInfinity;
+
+    public static string? GetCharacterIcon(GameManager.Characters type) => Find((int)type)?.Icon;
+
+    public static void SetUnlockedCharacters(int id)
+    {
+        if (Find(id) is { } entry) entry.Unlocked = true;
+        var stored = Preferences.GetString(GameKeys.UNLOCKED_CHARACTERS, "");
+        var text = id.ToString(CultureInfo.InvariantCulture);
+        Preferences.SetString(GameKeys.UNLOCKED_CHARACTERS, stored.Length == 0 ? text : stored + "_" + text);
+        foreach (var listener in _unlockCharacterLisners.ToArray()) listener.OnUnlock(id);
+    }
+
+    public static void AddCharacterUnlockListener(IUnlockCharacterLister listener)
+    {
+        if (!_unlockCharacterLisners.Contains(listener)) _unlockCharacterLisners.Add(listener);
+    }
+
+    public static void RmoveCharacterUnlockListener(IUnlockCharacterLister listener) => _unlockCharacterLisners.Remove(listener);
+
+    /// <summary>Forgets the instance and listeners, as a fresh start of the game.</summary>
+    internal static void ResetForNewRun()
+    {
+        _instance = null;
+        _unlockCharacterLisners.Clear();
+    }
+
+    private static CharacterSetting? Find(int id)
+    {
+        foreach (var entry in _instance?._characters ?? [])
+        {
+            if ((int)entry.Type == id) return entry;
+        }
+        return null;
+    }
+
+    /// <summary>One fighter of the roster.</summary>
+    public sealed class CharacterSetting
+    {
+        [JsonRequired] public GameManager.Characters Type { get; init; }
+
+        [JsonRequired] public float Price { get; init; }
+
+        /// <summary>Sprite id of the portrait on the selection tiles.</summary>
+        [JsonRequired] public string Icon { get; init; } = "";
+
+        [JsonIgnore] public bool Unlocked { get; set; }
+    }
+}

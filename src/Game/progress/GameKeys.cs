@@ -1,0 +1,16 @@
+/// <summary>Names of the preference keys, plus the text key of the privacy button.</summary>
+public static class GameKeys
+{
+    public const string LAST_AI_CHARACTERS = "last_ai_characters";
+    public const string LAST_AI_CHARACTER = "last_ai_character";
+    public const string CURRENT_LEVEL = "current_level";
+    public const string UNLOCKED_CHARACTERS = "unlocked_characters";
+    public const string MONEY = "money";
+    public const string SOUND_SETTINGS = "sounds";
+    public const string MUSIC_SETTINGS = "music";
+    public const string RESULT_COUNTER = "result_counter";
+    public const string TUTOR_SINGLE = "tutor_single";
+    public const string TUTOR_PVP = "tutor_pvp";
+    public const string RATE_US = "rate_us";
+    public const string PRIVACY = "privacy";
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Arenum.Desktop.Tests.Launching;
+
+namespace Arenum.Desktop.Tests.Host;
+
+/// <summary>The built game started as a player or a script would start it.</summary>
+public sealed class ExecutableTests
+{
+    [XvfbRunFact]
+    public void The_game_opens_a_window_draws_and_saves_a_screenshot_when_it_quits()
+    {
+        using var folder = new TemporaryFolder();
+        var png = folder.File("shot.png");
+
+        var result = Launcher.Run(Launcher.GameAssembly, ["--frames", "120", "--screenshot", png, "--data-dir", folder.File("data")], screen: "1280x720x24");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var shot = new Screenshot(png);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        int colors = shot.DistinctColors();
+        Assert.True(colors >= 16, $"The screenshot shows only {colors} colour(s): nothing but the clear colour was drawn.\n{result}");
+    }
+
+    [Fact]
+    public void A_headless_run_steps_its_frames_without_printing_and_exits_cleanly()
+    {
+        using var folder = new TemporaryFolder();
+
+        var result = Launcher.Run(Launcher.GameAssembly, ["--headless", "--frames", "600", "--seed", "3", "--data-dir", folder.File("data")]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("", result.Output);
+        Assert.True(Directory.Exists(folder.File("data")));
+    }
+
+    [Fact]
+    public void An_endless_run_stopped_by_sigterm_quits_like_a_closed_window()
+    {
+        using var folder = new TemporaryFolder();
+        using var game = Launcher.Start(Launcher.GameAssembly, ["--headless", "--data-dir", folder.File("data")]);
+        var output = game.StandardOutput.ReadToEndAsync();
+        // The game has started once it says so; the signal then arrives in the middle of its frames.
+        var started = new List<string>();
+        for (var line = game.StandardError.ReadLine(); line is not null && !line.Contains("Arenum starting", StringComparison.Ordinal); line = game.StandardError.ReadLine())
+            started.Add(line);
+        var errors = game.StandardError.ReadToEndAsync();
+
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        var result = Launcher.Finish(game, output, errors);
+
+        Assert.True(result.ExitCode == 0, $"{string.Join('\n', started)}\n{result}");
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--turbo\"", "--turbo")]
+    [InlineData("--frames wants a whole number of at least 1, not \"many\"", "--frames", "many")]
+    [InlineData("--start wants pvp or single, not \"duel\"", "--headless", "--start", "duel")]
+    public void A_bad_command_line_exits_with_code_2_and_says_what_is_wrong(string message, params string[] args)
+    {
+        var result = Launcher.Run(Launcher.GameAssembly, args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_exits_with_code_2_naming_it()
+    {
+        using var folder = new TemporaryFolder();
+        File.WriteAllText(folder.File("taken"), "");
+        var dataFolder = Path.Combine(folder.File("taken"), "data");
+
+        var result = Launcher.Run(Launcher.GameAssembly, ["--headless", "--frames", "1", "--data-dir", dataFolder]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(dataFolder, result.Errors);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_cleanly()
+    {
+        var result = Launcher.Run(Launcher.GameAssembly, ["--help"]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--screenshot FILE", result.Output);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Arenum.Engine;
+using Arenum.Testing;
+using Xunit;
+
+namespace Arenum.Engine.Tests.Input;
+
+public sealed class InputDevicesTests
+{
+    private sealed class FrameStartProbe : Component, IFrameStartListener
+    {
+        public readonly List<string> Seen = [];
+
+        public void OnFrameStart() => Seen.Add($"start {Engine.Input.WentDown(KeyboardButton.W)}");
+
+        protected override void OnUpdate() => Seen.Add($"update {Engine.Input.WentDown(KeyboardButton.W)}");
+    }
+
+    [Fact]
+    public void A_key_press_is_one_frame_pulse_seen_by_frame_start_listeners_and_updates_alike()
+    {
+        using var harness = new EngineHarness();
+        harness.Load(_ => { });
+        var probe = harness.CreateObject().AddComponent<FrameStartProbe>();
+        harness.Frames(1);
+        probe.Seen.Clear();
+
+        harness.Engine.Input.SetKey(KeyboardButton.W, true);
+        harness.Frames(2);
+
+        Assert.Equal(["start True", "update True", "start False", "update False"], probe.Seen);
+        Assert.True(harness.Engine.Input.IsDown(KeyboardButton.W));
+    }
+
+    [Fact]
+    public void A_tap_between_two_frames_still_shows_its_press_and_release()
+    {
+        using var harness = new EngineHarness();
+        var input = harness.Engine.Input;
+        input.SetPadButton(1, GamepadButton.A, true);
+        input.SetPadButton(1, GamepadButton.A, false);
+        harness.Frames(1);
+
+        Assert.True(input.WentDown(1, GamepadButton.A));
+        Assert.True(input.WentUp(1, GamepadButton.A));
+        Assert.False(input.IsDown(1, GamepadButton.A));
+        Assert.False(input.WentDown(0, GamepadButton.A));
+    }
+
+    [Fact]
+    public void Pointers_report_edges_and_a_removed_touch_leaves_after_its_release_frame()
+    {
+        using var harness = new EngineHarness();
+        var input = harness.Engine.Input;
+        input.SetPointer(3, new Vector2(10, 20), down: true);
+        harness.Frames(1);
+        Assert.Equal(new PointerSample(3, new Vector2(10, 20), true, true, false), Assert.Single(input.Pointers));
+
+        input.RemovePointer(3);
+        harness.Frames(1);
+        Assert.Equal(new PointerSample(3, new Vector2(10, 20), false, false, true), Assert.Single(input.Pointers));
+
+        harness.Frames(1);
+        Assert.Empty(input.Pointers);
+    }
+}
