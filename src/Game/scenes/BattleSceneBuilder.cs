@@ -20,6 +20,9 @@ public static class BattleSceneBuilder
     public const int FighterOrder = 100;
     public const int SpikeOrder = 50;
 
+    // Instances of each effect made while the scene loads, so the first hits allocate nothing.
+    private const int EffectsInAdvance = 3;
+
     // The fighter's body box; the rig's feet sit at its bottom edge.
     public static readonly Vector2 FighterBox = new(0.8f, 1.6f);
 
@@ -46,9 +49,10 @@ public static class BattleSceneBuilder
         var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
-        var pool = scene.CreateObject("ObjectPooler", active: false);
-        pool.AddComponent<ObjectPooler>();
-        pool.SetActive(true);
+        var poolObject = scene.CreateObject("ObjectPooler", active: false);
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        poolObject.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
@@ -61,6 +65,11 @@ public static class BattleSceneBuilder
             RightCharacters = right,
             AiCharacters = ai,
             Platforms = platforms,
+            ExplosionTemplate = EffectTemplates.Explosion,
+            ShieldTemplate = EffectTemplates.Shield,
+            FreezeTemplate = EffectTemplates.Freeze,
+            SmallHealTemplate = EffectTemplates.SmallHeal,
+            BigHealTemplate = EffectTemplates.BigHeal,
         };
         managerObject.SetActive(true);
         _ = input;
