@@ -74,6 +74,7 @@ public static class BattleSceneBuilder
         managerObject.SetActive(true);
         _ = input;
 
+        if (options.Developer) BuildCheats(scene);
         if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
     }
 
@@ -205,6 +206,29 @@ public static class BattleSceneBuilder
             list.Add(fighter);
         }
         return list;
+    }
+
+    /// <summary>The developer panel, only in a development build (`--dev`).</summary>
+    private static void BuildCheats(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("Cheats Canvas", active: false);
+        canvasObject.AddComponent<Canvas>().SortOrder = 1000;
+        Button CheatButton(string name, string caption, int row)
+        {
+            var buttonObject = canvasObject.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(Vector2.Zero, new Vector2(150f, 60f + row * 70f), new Vector2(260f, 60f));
+            buttonObject.AddComponent<Image>().Sprite = "ui/button_secondary";
+            var label = buttonObject.CreateChild("Label");
+            RectTransform.Of(label).StretchToParent();
+            var text = label.AddComponent<Label>();
+            text.Text = caption;
+            text.FontSize = 26f;
+            text.Alignment = TextAlignment.MiddleCenter;
+            return buttonObject.AddComponent<Button>();
+        }
+        var cheats = canvasObject.AddComponent<Cheats>();
+        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
+        canvasObject.SetActive(true);
     }
 
     internal static SceneObject AddSprite(SceneObject parent, string name, string sprite, Vector2 position, int order)
