@@ -128,7 +128,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         Engine.Sound.Play(_hitSound);
         _animations?.OnHit();
         _health--;
-        foreach (var listener in _listeners.ToArray()) listener.OnHit(_team);
+        // Nothing removes a listener during a hit, so an index walk needs no copy of the list.
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i].OnHit(_team);
         if (_health <= 0)
         {
             Death();
