@@ -3,8 +3,8 @@ namespace Arenum.Engine;
 /// <summary>
 /// One running game: its clock, random source, log, scenes and the frame loop. Nothing here is global, so
 /// tests run many engines side by side. One <see cref="Step"/> is one frame, in this order: fixed steps
-/// that are due (components, then physics), per-frame steps, routines, scheduled calls, late steps, and
-/// finally a pending scene load.
+/// that are due (components, then physics), per-frame steps, routines, scheduled calls, tweens, late steps,
+/// and finally a pending scene load.
 /// </summary>
 public sealed class GameEngine
 {
@@ -14,9 +14,11 @@ public sealed class GameEngine
     public GameEngine(int seed = 0)
     {
         Random = new RandomSource(seed);
+        Physics = new PhysicsWorld(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         _device = new HeadlessDeviceServices(Log);
         Sprites = new SpriteCatalog(Log);
@@ -32,6 +34,8 @@ public sealed class GameEngine
     public Log Log { get; } = new();
 
     public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public ResourceCatalog Resources { get; } = new();
 
@@ -60,6 +64,8 @@ public sealed class GameEngine
         _preferences ?? throw new InvalidOperationException("No preference store is open: call UsePreferences(folder) at start-up.");
 
     public bool HasPreferences => _preferences is not null;
+
+    public TweenRunner Tweens { get; }
 
     /// <summary>True inside <see cref="Step"/>; scene loads asked for meanwhile wait for the frame's end.</summary>
     public bool IsStepping { get; private set; }
@@ -98,6 +104,7 @@ public sealed class GameEngine
             Lifecycle.Update();
             Routines.Advance();
             Scheduler.Advance();
+            Tweens.Advance();
             Sound.Advance(Clock.UnscaledDelta);
             Lifecycle.LateUpdate();
         }
@@ -216,6 +223,7 @@ public sealed class GameEngine
             try
             {
                 Lifecycle.FixedUpdate();
+                Physics.Step(Clock.FixedStep);
             }
             finally
             {

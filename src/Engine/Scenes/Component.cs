@@ -15,6 +15,10 @@ namespace Arenum.Engine;
 /// <item><see cref="OnDisable"/> each time it stops being active and enabled; <see cref="OnDestroy"/> once
 /// when its object is destroyed (only if it was created).</item>
 /// </list>
+/// Contacts are told after each physics step, inside the fixed step, to every created component of each
+/// side's object while that object is active (a disabled component hears them too):
+/// <see cref="OnTriggerEnter2D"/> / <see cref="OnTriggerExit2D"/> when a trigger is involved, otherwise
+/// <see cref="OnCollisionEnter2D"/> / <see cref="OnCollisionExit2D"/>.
 /// Structural changes made inside any moment are safe: objects created during a step first update in the
 /// next frame. An exception in a moment is logged with its stack and the frame goes on.
 /// </summary>
@@ -34,6 +38,8 @@ public abstract class Component
     public RandomSource Random => Engine.Random;
 
     public Log Log => Engine.Log;
+
+    public TweenRunner Tweens => Engine.Tweens;
 
     public bool Enabled
     {
@@ -121,6 +127,17 @@ public abstract class Component
     /// <summary>Called on every created component when the application quits.</summary>
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>A collider of this object began to touch <paramref name="other"/>, one of the two being a trigger.</summary>
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>A trigger contact ended, also because one side was switched off or destroyed.</summary>
+    protected virtual void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>A solid contact began. The argument is reused by the engine: keep copies, not the object.</summary>
+    protected virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    protected virtual void OnCollisionExit2D(Collision2D collision) { }
+
     // The engine's way in: the moments stay protected so game classes override them as their own.
     internal void RunCreate() => OnCreate();
 
@@ -139,6 +156,14 @@ public abstract class Component
     internal void RunDestroy() => OnDestroy();
 
     internal void RunApplicationQuit() => OnApplicationQuit();
+
+    internal void RunTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+
+    internal void RunTriggerExit2D(Collider2D other) => OnTriggerExit2D(other);
+
+    internal void RunCollisionEnter2D(Collision2D collision) => OnCollisionEnter2D(collision);
+
+    internal void RunCollisionExit2D(Collision2D collision) => OnCollisionExit2D(collision);
 
     internal void Attach(SceneObject sceneObject) => _sceneObject = sceneObject;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Arenum.Engine;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly List<Component> _pendingStarts = [];
     private readonly List<Component> _startBatch = [];
     private long _nextOrder;
+    private int _stepping;
 
     public void Register(Component component)
     {
@@ -104,18 +107,7 @@ internal sealed class Lifecycle(GameEngine engine)
         }
     }
 
-    public void FixedUpdate()
-    {
-        int count = _fixedUpdates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _fixedUpdates[i];
-            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.RunFixedUpdate(); }
-            catch (Exception e) { Report(component, e, "OnFixedUpdate"); }
-        }
-        _fixedUpdates.Compact();
-    }
+    public void FixedUpdate() => Step<FixedUpdateMoment>(_fixedUpdates);
 
     public void FrameStart()
     {
@@ -130,31 +122,9 @@ internal sealed class Lifecycle(GameEngine engine)
         _frameStarts.Compact();
     }
 
-    public void Update()
-    {
-        int count = _updates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _updates[i];
-            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.RunUpdate(); }
-            catch (Exception e) { Report(component, e, "OnUpdate"); }
-        }
-        _updates.Compact();
-    }
+    public void Update() => Step<UpdateMoment>(_updates);
 
-    public void LateUpdate()
-    {
-        int count = _lateUpdates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _lateUpdates[i];
-            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
-            try { component.RunLateUpdate(); }
-            catch (Exception e) { Report(component, e, "OnLateUpdate"); }
-        }
-        _lateUpdates.Compact();
-    }
+    public void LateUpdate() => Step<LateUpdateMoment>(_lateUpdates);
 
     public void Guard(Component component, Action<Component> moment, string name)
     {
@@ -193,6 +163,44 @@ internal sealed class Lifecycle(GameEngine engine)
         }
         var children = sceneObject.Transform.Children;
         for (int i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
+    }
+
+    /// <summary>
+    /// Runs one stepping moment of every listed component that is active, enabled and started. The handler
+    /// sits outside the walk, which keeps the walk's index in a register: a component that throws is
+    /// reported and the walk resumes with the next one.
+    /// </summary>
+    private void Step<TMoment>(StepList list) where TMoment : struct, IStepMoment
+    {
+        int count = list.Count;
+        int next = 0;
+        while (next < count)
+        {
+            try { next = StepFrom<TMoment>(list, next, count); }
+            catch (Exception e)
+            {
+                Report(list[_stepping]!, e, default(TMoment).Name);
+                next = _stepping + 1;
+            }
+        }
+        list.Compact();
+    }
+
+    // Not inlined: inside the caller's handler the walk's locals would live on the stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int StepFrom<TMoment>(StepList list, int start, int count) where TMoment : struct, IStepMoment
+    {
+        // Components registered meanwhile may move the list to a larger array; the slots walked here are
+        // the same ones, and a component removed meanwhile is no longer active and enabled.
+        var items = list.Items;
+        for (int i = start; i < count; i++)
+        {
+            var component = items[i];
+            if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
+            _stepping = i;
+            default(TMoment).Run(component);
+        }
+        return count;
     }
 
     public void Report(Component component, Exception e, string moment) =>

@@ -10,6 +10,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf;
     private bool _destroying;
+    private int _layer;
 
     internal SceneObject(Scene scene, string name, bool active)
     {
@@ -24,8 +25,17 @@ public sealed class SceneObject
     /// <summary>Free text the game uses to recognise kinds of objects; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
-    /// <summary>Physics layer index; 0 is "Default".</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics layer index, 0 to 31; 0 is "Default". Names are in <see cref="PhysicsWorld.Layers"/>.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            // A layer past 31 would silently alias another one in every 32-bit mask.
+            PhysicsLayers.CheckIndex(value);
+            _layer = value;
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -157,6 +167,7 @@ public sealed class SceneObject
     {
         bool shouldBeActive = _activeSelf && ParentActiveInHierarchy;
         if (shouldBeActive != ActiveInHierarchy) Engine.Lifecycle.SetHierarchyActive(this, shouldBeActive);
+        Engine.Physics.OnParentChanged(this);
     }
 
     internal void MoveToScene(Scene scene)

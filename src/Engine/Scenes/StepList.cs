@@ -13,6 +13,9 @@ internal sealed class StepList
 
     public Component? this[int index] => _items[index];
 
+    /// <summary>The slots themselves, for walks that read them without a bounds check per step.</summary>
+    public Component?[] Items => _items;
+
     public void Add(Component component)
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

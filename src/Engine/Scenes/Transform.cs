@@ -26,25 +26,28 @@ public class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Raised after the local position, rotation or scale of this transform changed.</summary>
+    /// <summary>
+    /// Grows whenever this transform's world pose may have changed: its own position, rotation or scale, a new
+    /// parent, or any change of an ancestor. Physics compares it to notice objects moved by code.
+    /// </summary>
     public int Version { get; private set; }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Touch(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
@@ -153,7 +156,7 @@ public class Transform
             Rotation = worldRotation;
             LocalScale = parent is null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
         }
-        Version++;
+        Touch();
         SceneObject.OnParentChanged();
     }
 
@@ -205,6 +208,13 @@ public class Transform
         position = parentPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
         rotation = parentRotation * _localRotation;
         scale = parentScale * _localScale;
+    }
+
+    // Children inherit the change: their world pose moved with this one.
+    private void Touch()
+    {
+        Version++;
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 
     internal void DetachFromParent()

@@ -2,10 +2,15 @@ using System.Collections;
 
 namespace Arenum.Engine;
 
-/// <summary>One run of a timed routine: a stack of iterators (nested routines run on top) and what it waits for.</summary>
+/// <summary>
+/// One run of a timed routine: the iterator that runs now, the callers of a nested routine beneath it, and
+/// what it waits for. The running iterator sits in a field of its own, one hop away for the frame loop.
+/// </summary>
 internal sealed class Routine
 {
-    public readonly Stack<IEnumerator> Stack = new();
+    public readonly Stack<IEnumerator> Callers = new();
+
+    public IEnumerator? Current;
 
     public Component? Owner;
     public string? Name;

@@ -35,7 +35,7 @@ internal sealed class RoutineRunner(GameEngine engine)
         routine.Owner = owner;
         routine.Name = name;
         routine.Running = true;
-        routine.Stack.Push(body);
+        routine.Current = body;
         owner.RunningRoutines++;
         _running.Add(routine);
         var handle = new RoutineHandle(routine);
@@ -88,7 +88,7 @@ internal sealed class RoutineRunner(GameEngine engine)
         {
             var routine = _running[i];
             if (routine is null || !routine.Running || routine.LastStepEpoch == _updateEpoch) continue;
-            if (IsReady(routine)) Step(routine);
+            if (routine.Wait == RoutineWait.NextFrame || IsReady(routine)) Step(routine);
         }
         Compact();
     }
@@ -120,19 +120,9 @@ internal sealed class RoutineRunner(GameEngine engine)
     private void Step(Routine routine)
     {
         routine.LastStepEpoch = _updateEpoch;
-        while (routine.Running && routine.Stack.Count > 0)
+        while (routine.Running && routine.Current is { } top)
         {
-            var top = routine.Stack.Peek();
-            bool moved;
-            routine.Executing = true;
-            try { moved = top.MoveNext(); }
-            catch (Exception e)
-            {
-                engine.Lifecycle.Report(routine.Owner!, e, $"routine {routine.Name ?? top.GetType().Name}");
-                moved = false;
-                Finish(routine);
-            }
-            finally { routine.Executing = false; }
+            bool moved = Resume(routine, top);
             if (!routine.Running)
             {
                 Release(routine); // stopped from inside its own step: its iterators can be let go only now
@@ -140,13 +130,27 @@ internal sealed class RoutineRunner(GameEngine engine)
             }
             if (!moved)
             {
-                routine.Stack.Pop();
+                routine.Current = routine.Callers.Count > 0 ? routine.Callers.Pop() : null;
                 (top as IDisposable)?.Dispose();
                 continue; // a finished nested routine hands straight back to its caller
             }
             if (SetWait(routine, top.Current)) return;
         }
         if (routine.Running) Finish(routine);
+    }
+
+    /// <summary>Runs the iterator to its next wait; a throwing routine is reported and finished.</summary>
+    private bool Resume(Routine routine, IEnumerator top)
+    {
+        routine.Executing = true;
+        try { return top.MoveNext(); }
+        catch (Exception e)
+        {
+            engine.Lifecycle.Report(routine.Owner!, e, $"routine {routine.Name ?? top.GetType().Name}");
+            Finish(routine);
+            return false;
+        }
+        finally { routine.Executing = false; }
     }
 
     /// <summary>Records what the routine yielded; false when it should go on at once (a nested routine).</summary>
@@ -176,7 +180,8 @@ internal sealed class RoutineRunner(GameEngine engine)
                 routine.Condition = wait.Condition;
                 return true;
             case IEnumerator nested:
-                routine.Stack.Push(nested);
+                routine.Callers.Push(routine.Current!);
+                routine.Current = nested;
                 return false;
             case RoutineHandle handle:
                 routine.Wait = RoutineWait.Routine;
@@ -198,13 +203,14 @@ internal sealed class RoutineRunner(GameEngine engine)
 
     private void Release(Routine routine)
     {
-        while (routine.Stack.Count > 0)
+        while (routine.Current is not null)
         {
-            if (routine.Stack.Pop() is IDisposable disposable)
+            if (routine.Current is IDisposable disposable)
             {
                 try { disposable.Dispose(); }
                 catch (Exception e) { engine.Lifecycle.Report(routine.Owner!, e, "routine cleanup"); }
             }
+            routine.Current = routine.Callers.Count > 0 ? routine.Callers.Pop() : null;
         }
         int index = _running.IndexOf(routine);
         _running[index] = null;

@@ -1,17 +1,49 @@
+using System.Collections;
+using System.Numerics;
 using Arenum.Engine;
 
 namespace Arenum;
 
 /// <summary>
-/// The match controller: runs every match from the character choice to the result, spawns the fighters of each
-/// round, keeps the score and tells the global listeners about every phase.
+/// The match controller: runs every match from the character choice to the result, chooses the arena variant,
+/// spawns the fighters of each round, runs the countdown, keeps the score and tells the global listeners about
+/// every phase. It also makes the fog, explosions and effect visuals for the other parts of the game.
 /// </summary>
-public class GameManager : Component
+public class GameManager : Component, IHitListener
 {
+    public const int RoundsToWin = 2;
+    public const float RoundRestartDelay = 3f;
+    public const float ResultDelaySeconds = 2f;
+    public const float SpikesStartDelay = 20f;
+    public const float FogLifetime = 5f;
+    public const int FirstRandomPlatformLevel = 3;
+
+    private const string StartMoveSpikesCall = "StartMoveSpikes";
+    private const string HideFogCall = "HideFog";
+
     private static GameManager? _instance;
+
+    private readonly List<Character> _allCharacters = [];
+    private readonly List<Character> _allAiCharacters = [];
+    private readonly List<Character> _rightCharacters = [];
+    private readonly List<IGlobalListener> _globalListeners = [];
+    private readonly Character?[] _characters = new Character?[2];
 
     private GameMode _mode;
     private GameSettings _gameSettings = GameSettings.Load();
+    private CharactersStorage _charactersStorage = CharactersStorage.Load();
+    private int _teamLeftScore;
+    private int _teamRightScore;
+    private bool _leftTeamReady;
+    private bool _rightTeamReady;
+    private float _moneyInRound;
+    private AiSelecter? _aiSelecter;
+    private bool _useSpikesPlatform;
+    private Characters _leftCharacterType;
+    private Characters _rightCharacterType;
+    private Characters _lastRightCharacterType;
+    private SceneObject? _fog;
+    private bool _tempResult;
 
     public enum Team
     {
@@ -39,37 +71,372 @@ public class GameManager : Component
         Ninja = 9,
     }
 
-    public static GameManager Instance
-    {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed)
-            {
-                _instance = EngineContext.Current.FindObjectOfType<GameManager>(includeInactive: true)
-                    ?? throw new InvalidOperationException("The scene has no GameManager component.");
-            }
-            return _instance;
-        }
-    }
+    public static GameManager Instance => SceneInstance.Find(ref _instance);
 
     public GameMode Mode => _mode;
 
-    public GameSettings GameSettings
+    public GameSettings GameSettings => _gameSettings;
+
+    public CharactersStorage CharactersStorage => _charactersStorage;
+
+    public bool FogShowed => _fog is not null && _fog.ActiveSelf;
+
+    public int TeamLeftScore => _teamLeftScore;
+
+    public int TeamRightScore => _teamRightScore;
+
+    public float MoneyInRound => _moneyInRound;
+
+    public bool UseSpikesPlatform => _useSpikesPlatform;
+
+    public IReadOnlyList<IGlobalListener> GlobalListeners => _globalListeners;
+
+    public Character? LeftCharacter => _characters[0];
+
+    public Character? RightCharacter => _characters[1];
+
+    /// <summary>The scene's wiring, set by the battle scene builder before the controller is created.</summary>
+    public BattleWiring Wiring { get; set; } = new();
+
+    public void SetGameMode(GameMode mode)
     {
-        get => _gameSettings;
-        init => _gameSettings = value;
+        _mode = mode;
+        Input.Instance.SetInputs(mode);
     }
 
-    /// <summary>The mode a fresh scene starts in, before the mode choice sets one.</summary>
-    public GameMode EditorMode
+    public void SetCharacter(int characterId, Team team)
     {
-        init => _mode = value;
+        var type = Characters.Archer;
+        foreach (var available in CharactersStorage.GetAvailableCharacters())
+        {
+            if ((int)available == characterId)
+            {
+                type = available;
+                break;
+            }
+        }
+        if (team == Team.Right)
+        {
+            _lastRightCharacterType = type;
+            _rightCharacterType = type;
+        }
+        else
+        {
+            _leftCharacterType = type;
+        }
     }
 
-    protected override void OnCreate() => _instance = this;
+    public Characters GetCurrentCharacter(Team team) => team == Team.Right ? _lastRightCharacterType : _leftCharacterType;
+
+    public void StartGame()
+    {
+        InitNewRound();
+    }
+
+    public void InitNewRound()
+    {
+        InitWall();
+        var type = InitPlatforms();
+        _useSpikesPlatform = type == Platform.PlatformType.Static;
+        OnPlayerReady(Team.Left);
+        if (_mode == GameMode.Single) _rightCharacterType = Selecter.GetAiType();
+        OnPlayerReady(Team.Right);
+    }
+
+    public void Continue()
+    {
+        ResetGameState();
+        _useSpikesPlatform = InitPlatforms() == Platform.PlatformType.Static;
+        InitWall();
+        OnPlayerReady(Team.Left);
+        if (_mode == GameMode.Single) _rightCharacterType = Selecter.GetAiType();
+        OnPlayerReady(Team.Right);
+    }
+
+    public void Restart()
+    {
+        StopAllRoutines();
+        CancelScheduled(StartMoveSpikesCall);
+        Broadcast(static l => l.OnRoundEnd());
+        ResetGameState();
+        InitNewRound();
+    }
+
+    public void ToMainMenu()
+    {
+        Broadcast(static l => l.OnRoundEnd());
+        ResetGameState();
+        CancelScheduled(StartMoveSpikesCall);
+        StopAllRoutines();
+    }
+
+    public void ExtraLife()
+    {
+        _teamRightScore--;
+        StartImmediatelly();
+    }
+
+    public void ShowResult()
+    {
+        bool win = _tempResult;
+        float money = _moneyInRound;
+        _teamLeftScore = 0;
+        _teamRightScore = 0;
+        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {money} coins");
+        if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
+    }
+
+    public void OnCharacterSelected(int index, Team team)
+    {
+        if (team == Team.Right)
+        {
+            _lastRightCharacterType = (Characters)index;
+            _rightCharacterType = (Characters)index;
+        }
+        else
+        {
+            _leftCharacterType = (Characters)index;
+        }
+        SpawnCharacters(team);
+    }
+
+    public void OnHit(Team whoDamaged) => Wiring.CameraShake?.Shake();
+
+    public void OnHeal(Team team)
+    {
+    }
+
+    public void OnDeath(Team team)
+    {
+        Broadcast(static l => l.OnRoundEnd());
+        CancelScheduled(StartMoveSpikesCall);
+        if (team == Team.Right) _teamLeftScore++;
+        else _teamRightScore++;
+        if (_teamLeftScore >= RoundsToWin || _teamRightScore >= RoundsToWin)
+        {
+            _tempResult = team == Team.Right;
+            StartRoutine(ResultDelay(team));
+        }
+        else
+        {
+            StartRoutine(RestartRound());
+        }
+        HideFog();
+    }
+
+    public void AddRoundMoney(float money) => _moneyInRound += money;
+
+    public void CreateFog()
+    {
+        CancelScheduled(HideFogCall);
+        if (!FogShowed && Wiring.FogTemplate is { } template)
+        {
+            _fog = Pool.QueueObject(template, Vector3.Zero, Quaternion.Identity);
+        }
+        Schedule(HideFogCall, FogLifetime, HideFog);
+    }
+
+    public void HideFog()
+    {
+        if (_fog is null) return;
+        _fog.GetComponent<Poolable>()?.ReturnToPool();
+        _fog = null;
+    }
+
+    public SceneObject CreateExplosion(Vector2 pos) =>
+        Pool.QueueObject(Required(Wiring.ExplosionTemplate, "explosion"), new Vector3(pos, 0f), Quaternion.Identity);
+
+    public SceneObject CreateShield() => Pool.QueueObject(Required(Wiring.ShieldTemplate, "shield"), Vector3.Zero, Quaternion.Identity);
+
+    public SceneObject CreateFreeze() => Pool.QueueObject(Required(Wiring.FreezeTemplate, "freeze"), Vector3.Zero, Quaternion.Identity);
+
+    public SceneObject CreateHeal(bool bigHeal) =>
+        Pool.QueueObject(Required(bigHeal ? Wiring.BigHealTemplate : Wiring.SmallHealTemplate, "heal"), Vector3.Zero, Quaternion.Identity);
+
+    public void AddGlobalListeners(IGlobalListener listener)
+    {
+        if (!_globalListeners.Contains(listener)) _globalListeners.Add(listener);
+    }
+
+    public void RemoveGlobalListeners(IGlobalListener listener) => _globalListeners.Remove(listener);
+
+    public void StartRestartRound() => StartRoutine(RestartRound());
+
+    public void StartImmediatelly()
+    {
+        Broadcast(static l => l.OnRestart());
+        OnPlayerReady(Team.Left);
+        OnPlayerReady(Team.Right);
+    }
+
+    public void StartMoveSpikes() => Wiring.SpikePlatform?.StartMove();
+
+    public Platform.PlatformType InitPlatforms()
+    {
+        var type = Platform.PlatformType.Static;
+        if (StaticData.CurrentLevel > FirstRandomPlatformLevel - 1) type = (Platform.PlatformType)Random.Range(0, 4);
+        foreach (var platform in Wiring.Platforms) platform.Init(type);
+        return type;
+    }
+
+    public void InitWall()
+    {
+    }
+
+    public void OnPlayerReady(Team team)
+    {
+        if (team == Team.Left) _leftTeamReady = true;
+        else _rightTeamReady = true;
+        SpawnCharacters(team);
+        if (_leftTeamReady && _rightTeamReady)
+        {
+            StartRoutine(Countdown());
+            _leftTeamReady = false;
+            _rightTeamReady = false;
+        }
+    }
+
+    /// <summary>Developer hook: logs the next AI pick and raises the level.</summary>
+    public void TestAiSelect()
+    {
+        Log.Info(new AiSelecter().GetAiType().ToString());
+        StaticData.CurrentLevel++;
+    }
+
+    public void ShowExtraLife() => ShowResult();
+
+    protected override void OnCreate()
+    {
+        _instance = this;
+        _mode = Wiring.StartMode;
+        _allCharacters.AddRange(Wiring.LeftCharacters);
+        _allAiCharacters.AddRange(Wiring.AiCharacters);
+        _rightCharacters.AddRange(Wiring.RightCharacters);
+        _characters[0] = Wiring.LeftCharacters.Count > 0 ? Wiring.LeftCharacters[0] : null;
+        _characters[1] = Wiring.RightCharacters.Count > 0 ? Wiring.RightCharacters[0] : null;
+        _charactersStorage.Init();
+        _aiSelecter = new AiSelecter();
+        StaticData.Init();
+    }
+
+    protected override void OnStart()
+    {
+        Input.Instance.SetInputs(_mode);
+        if (Wiring.SpikePlatform is { } spikes) AddGlobalListeners(spikes);
+        foreach (var platform in Wiring.Platforms) AddGlobalListeners(platform);
+        Analytics.Start(Log);
+    }
 
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+    }
+
+    private AiSelecter Selecter => _aiSelecter ??= new AiSelecter();
+
+    private static ObjectPooler Pool => ObjectPooler.SharedInstance ?? throw new InvalidOperationException("The battle scene has no object pool.");
+
+    private static Template Required(Template? template, string what) =>
+        template ?? throw new InvalidOperationException($"The battle scene has no {what} template.");
+
+    private void SpawnCharacters(Team team)
+    {
+        if (team == Team.Left)
+        {
+            var fighter = Spawn(_allCharacters, _leftCharacterType, 0);
+            fighter.Init(Team.Left, _characters[1]);
+            Wire(fighter);
+            _characters[1]?.SetTarget(fighter);
+        }
+        else
+        {
+            var list = _mode == GameMode.Pvp ? _rightCharacters : _allAiCharacters;
+            var key = _mode == GameMode.Pvp ? _lastRightCharacterType : _rightCharacterType;
+            var fighter = Spawn(list, key, 1);
+            fighter.Init(Team.Right, _characters[0]);
+            Wire(fighter);
+            _characters[0]?.SetTarget(fighter);
+        }
+    }
+
+    private Character Spawn(List<Character> list, Characters type, int slot)
+    {
+        foreach (var fighter in list) fighter.SceneObject.SetActive(false);
+        Character? chosen = null;
+        foreach (var fighter in list)
+        {
+            if (fighter.ChracterType == type)
+            {
+                chosen = fighter;
+                break;
+            }
+        }
+        chosen ??= list.Count > 0 ? list[0] : throw new InvalidOperationException($"No fighter can stand in slot {slot}.");
+        if (chosen.ChracterType != type) Log.Warning($"The battle scene has no {type} fighter for slot {slot}; {chosen.ChracterType} stands in.");
+        _characters[slot] = chosen;
+        chosen.SceneObject.SetActive(true);
+        return chosen;
+    }
+
+    private void Wire(Character fighter)
+    {
+        fighter.ClearDeathListeners();
+        fighter.OnDeath += OnDeath;
+        fighter.AddHitListener(this);
+        AddGlobalListeners(fighter);
+    }
+
+    private void Broadcast(Action<IGlobalListener> call)
+    {
+        foreach (var listener in _globalListeners.ToArray()) call(listener);
+    }
+
+    private void ResetGameState()
+    {
+        _teamLeftScore = 0;
+        _teamRightScore = 0;
+        Broadcast(static l => l.Reset());
+        foreach (var fighter in _allCharacters) RemoveGlobalListeners(fighter);
+        foreach (var fighter in _allAiCharacters) RemoveGlobalListeners(fighter);
+        foreach (var fighter in _rightCharacters) RemoveGlobalListeners(fighter);
+        _moneyInRound = 0f;
+        HideFog();
+    }
+
+    private IEnumerator Countdown()
+    {
+        int tick = 3;
+        while (true)
+        {
+            if (tick < 0)
+            {
+                StartRound();
+                yield break;
+            }
+            Engine.Sound.Play(Wiring.CountDownSound);
+            tick--;
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    private void StartRound()
+    {
+        Broadcast(static l => l.OnRoundStart());
+        if (_useSpikesPlatform) Schedule(StartMoveSpikesCall, SpikesStartDelay, StartMoveSpikes);
+    }
+
+    private IEnumerator RestartRound()
+    {
+        yield return new WaitForSeconds(RoundRestartDelay);
+        Broadcast(static l => l.OnRestart());
+        OnPlayerReady(Team.Left);
+        OnPlayerReady(Team.Right);
+    }
+
+    private IEnumerator ResultDelay(Team loseTeam)
+    {
+        yield return new WaitForSeconds(ResultDelaySeconds);
+        if (loseTeam == Team.Right) ShowResult();
+        else ShowExtraLife();
     }
 }

@@ -28,6 +28,28 @@ public class TransformTests
     }
 
     [Fact]
+    public void The_version_moves_on_with_any_change_of_the_transform_or_its_ancestors()
+    {
+        using var h = new EngineHarness();
+        var platform = h.CreateObject("platform");
+        var fighter = platform.CreateChild("fighter");
+        var hand = fighter.CreateChild("hand");
+        var other = h.CreateObject("other");
+        int before = hand.Transform.Version;
+
+        platform.Transform.LocalPosition = new Vector3(1, 0, 0);
+        int afterMove = hand.Transform.Version;
+        fighter.Transform.SetParent(other.Transform);
+        int afterReparent = hand.Transform.Version;
+        int platformVersion = platform.Transform.Version;
+        hand.Transform.LocalScale = new Vector3(2, 2, 1);
+
+        Assert.True(afterMove > before);
+        Assert.True(afterReparent > afterMove);
+        Assert.Equal(platformVersion, platform.Transform.Version); // a child's change leaves its parent alone
+    }
+
+    [Fact]
     public void A_fighter_turned_half_round_about_the_vertical_axis_points_its_right_to_the_left()
     {
         using var h = new EngineHarness();

@@ -1,0 +1,9 @@
+namespace Arenum.Engine;
+
+internal enum ContactEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}

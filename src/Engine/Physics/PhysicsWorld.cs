@@ -1,0 +1,148 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Arenum.Engine;
+
+/// <summary>
+/// The engine's 2D physics (<see cref="GameEngine.Physics"/>): layers and which of them meet, gravity, and
+/// queries. The world steps once inside every fixed step, after the components' own fixed steps; contacts
+/// are delivered right after it. Queries see the colliders where the last step left them (code moves since
+/// then count from the next step). A ray ignores a collider it starts inside; a circle cast that starts
+/// overlapping one hits it at distance 0. Every query has a form that fills a caller's list, which allocates
+/// nothing once the list has grown.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<PhysicsBody> _active = [];
+    private readonly ContactQueue _contacts;
+    private readonly PhysicsQueries _queries;
+
+    internal PhysicsWorld(GameEngine engine)
+    {
+        Log = engine.Log;
+        Aether = new World(new Vector2(0f, -9.81f).ToAether());
+        _contacts = new ContactQueue(engine, Aether);
+        _queries = new PhysicsQueries(this);
+    }
+
+    public PhysicsLayers Layers { get; } = new();
+
+    public CollisionMatrix LayerCollisions { get; } = new();
+
+    /// <summary>World gravity in units per second²; (0, −9.81) at first.</summary>
+    public Vector2 Gravity
+    {
+        get => Aether.Gravity.ToNumerics();
+        set => Aether.Gravity = value.ToAether();
+    }
+
+    /// <summary>Whether queries see trigger colliders; on by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Bodies in the world now, for diagnostics and benchmarks.</summary>
+    public int BodyCount => _active.Count;
+
+    internal World Aether { get; }
+
+    internal Log Log { get; }
+
+    /// <summary>Whether contacts between the two layers are switched off.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayerCollisions.Collides(layerA, layerB);
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => LayerCollisions.SetCollides(layerA, layerB, !ignore);
+
+    /// <summary>The nearest collider along the ray, or a hit that converts to false. A collider the ray starts inside is not hit.</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
+        _queries.Raycast(origin, direction, distance, layerMask);
+
+    /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results) =>
+        _queries.RaycastAll(origin, direction, distance, layerMask, results);
+
+    public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    {
+        var results = new List<RaycastHit2D>();
+        RaycastAll(origin, direction, distance, layerMask, results);
+        return results.ToArray();
+    }
+
+    /// <summary>Colliders overlapping a box turned by <paramref name="angle"/> degrees, into <paramref name="results"/>; returns the count.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask, List<Collider2D> results) =>
+        _queries.OverlapBox(center, size, angle, layerMask, results);
+
+    public Collider2D[] OverlapBoxAll(Vector2 center, Vector2 size, float angle = 0f, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    {
+        var results = new List<Collider2D>();
+        OverlapBox(center, size, angle, layerMask, results);
+        return results.ToArray();
+    }
+
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results) =>
+        _queries.OverlapCircle(center, radius, layerMask, results);
+
+    public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    {
+        var results = new List<Collider2D>();
+        OverlapCircle(center, radius, layerMask, results);
+        return results.ToArray();
+    }
+
+    /// <summary>
+    /// Sweeps a circle along the ray and lists every collider it touches, nearest first, with the point
+    /// touched; colliders it starts overlapping come first at distance 0.
+    /// </summary>
+    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results) =>
+        _queries.CircleCastAll(origin, radius, direction, distance, layerMask, results);
+
+    public RaycastHit2D[] CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    {
+        var results = new List<RaycastHit2D>();
+        CircleCastAll(origin, radius, direction, distance, layerMask, results);
+        return results.ToArray();
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds, then the contacts it produced.</summary>
+    internal void Step(float dt)
+    {
+        for (int i = 0; i < _active.Count; i++) _active[i].PreStep(dt);
+        Aether.Step(dt);
+        for (int i = 0; i < _active.Count; i++) _active[i].PostStep();
+        _contacts.Deliver();
+    }
+
+    internal void Activate(PhysicsBody body)
+    {
+        if (body.ActiveIndex >= 0) return;
+        body.ActiveIndex = _active.Count;
+        _active.Add(body);
+    }
+
+    internal void Deactivate(PhysicsBody body)
+    {
+        int index = body.ActiveIndex;
+        if (index < 0) return;
+        var last = _active[^1];
+        _active[index] = last;
+        last.ActiveIndex = index;
+        _active.RemoveAt(_active.Count - 1);
+        body.ActiveIndex = -1;
+    }
+
+    /// <summary>A reparented subtree: its colliders may now belong to another rigidbody.</summary>
+    internal void OnParentChanged(SceneObject sceneObject)
+    {
+        if (Aether.BodyList.Count == 0) return;
+        Reattach(sceneObject);
+    }
+
+    private static void Reattach(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { IsActiveAndEnabled: true, AttachedBody: not null } collider) collider.Attach();
+        }
+        var children = sceneObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Reattach(children[i].SceneObject);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Arenum.Engine;
+
+internal readonly struct FixedUpdateMoment : IStepMoment
+{
+    public string Name => "OnFixedUpdate";
+
+    public void Run(Component component) => component.RunFixedUpdate();
+}

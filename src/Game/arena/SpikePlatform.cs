@@ -1,0 +1,60 @@
+using System.Numerics;
+using Arenum;
+using Arenum.Engine;
+
+/// <summary>
+/// The spike strip that rises from below when a round on a still arena drags on; each new touch costs a
+/// fighter one hit. Hidden while it waits at the bottom.
+/// </summary>
+public class SpikePlatform : Component, IGlobalListener, IDamageDealer
+{
+    private const float RiseSeconds = 15f;
+    private const float SinkSeconds = 2f;
+
+    private float _targetPosY = 4.5f;
+    private Vector2 _startPos;
+
+    public float TargetPosY => _targetPosY;
+
+    public void StartMove()
+    {
+        Tweens.Kill(Transform);
+        Tweens.MoveY(Transform, _targetPosY, RiseSeconds).SetEase(Ease.Linear).OnStart(() => SceneObject.SetActive(true));
+    }
+
+    public void OnRoundStart()
+    {
+    }
+
+    public void OnRoundEnd()
+    {
+        Tweens.Kill(Transform);
+        Tweens.MoveY(Transform, _startPos.Y, SinkSeconds).SetEase(Ease.Linear).OnComplete(() => SceneObject.SetActive(false));
+    }
+
+    public void OnRestart()
+    {
+    }
+
+    public void Reset()
+    {
+    }
+
+    public void DealDamage(IDamageDealer owner)
+    {
+    }
+
+    public SceneObject GetGameobject() => SceneObject;
+
+    protected override void OnCreate()
+    {
+        _startPos = new Vector2(Transform.Position.X, Transform.Position.Y);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var receiver = collision.Collider.SceneObject.GetComponent<IDamageReceiver>();
+        if (receiver is not null && receiver.GetType() == typeof(Character)) receiver.OnHit(null);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Arenum.Engine;
+
+/// <summary>
+/// An on-screen jump or shoot button. Presses and releases are one-frame pulses that every reader sees for a
+/// whole frame, and the shoot button measures a drag in world units for the thrown weapon's aim.
+/// </summary>
+public class ControlButton : Component
+{
+    private const string WasClickedRoutine = "WasClicked";
+    private const string WasReleasedRoutine = "WasReleased";
+    private const string DragImitationRoutine = "DragInputImitation";
+
+    private bool _interactable = true;
+    private bool _useUpdate = true;
+    private bool _isPressed;
+    private bool _clicked;
+    private bool _released;
+    private Vector2 _dragInput;
+    private Vector2 _startPos;
+    private Vector2 _touchInput;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    /// <summary>Recompute the drag every frame; an imitated drag switches it off so its vector stands.</summary>
+    public bool UseUpdate
+    {
+        get => _useUpdate;
+        set => _useUpdate = value;
+    }
+
+    public bool OnPress() => _clicked;
+
+    public bool OnRelease() => _released;
+
+    public bool IsPressed() => _isPressed;
+
+    public void SetPressed(bool value) => _isPressed = value;
+
+    public Vector2 DragInput() => _touchInput;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        eventData.Use();
+        _isPressed = true;
+        _startPos = ToWorld(eventData.Position);
+        _touchInput = Vector2.Zero;
+        _dragInput = _startPos;
+        StartRoutine(WasClickedRoutine, WasClicked());
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        eventData.Use();
+        _dragInput = ToWorld(eventData.Position);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        _startPos = Vector2.Zero;
+        _touchInput = Vector2.Zero;
+        _dragInput = Vector2.Zero;
+        _isPressed = false;
+        StartRoutine(WasReleasedRoutine, WasReleased());
+    }
+
+    public void ImitateDown()
+    {
+        _isPressed = true;
+        StartRoutine(WasClickedRoutine, WasClicked());
+    }
+
+    public void ImitateRelease()
+    {
+        _isPressed = false;
+        StartRoutine(WasReleasedRoutine, WasReleased());
+    }
+
+    public void ImitateClick() => StartRoutine(ClickImitation(0.2f));
+
+    public void ImitateDragInput() => StartRoutine(DragImitationRoutine, DragInputImitation());
+
+    public IEnumerator ClickImitation(float duration)
+    {
+        Log.Info("CLICk");
+        _isPressed = true;
+        _clicked = true;
+        yield return null;
+        _clicked = false;
+        yield return new WaitForSeconds(duration);
+        _isPressed = false;
+        _released = true;
+        yield return null;
+        _released = false;
+    }
+
+    /// <summary>A drag to the left and upwards, as suits the Right side, held for half a second.</summary>
+    public IEnumerator DragInputImitation()
+    {
+        _touchInput = new Vector2(Random.Range(-15f, -5f), Random.Range(0f, 5f));
+        yield return new WaitForSeconds(0.5f);
+        _touchInput = Vector2.Zero;
+    }
+
+    /// <summary>Hooks the button into the pointer events of its own object, in the order down, drag, up.</summary>
+    protected override void OnStart()
+    {
+        var dispatcher = GetComponent<PointerEventDispatcher>() ?? SceneObject.AddComponent<PointerEventDispatcher>();
+        dispatcher.AddListener(PointerEventKind.Down, OnPointerDown);
+        dispatcher.AddListener(PointerEventKind.Drag, OnDrag);
+        dispatcher.AddListener(PointerEventKind.Up, OnPointerUp);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_useUpdate) _touchInput = _dragInput - _startPos;
+    }
+
+    protected override void OnDisable()
+    {
+        _isPressed = false;
+        _clicked = false;
+        _released = false;
+    }
+
+    private IEnumerator WasClicked()
+    {
+        _clicked = true;
+        yield return null;
+        _clicked = false;
+    }
+
+    private IEnumerator WasReleased()
+    {
+        _released = true;
+        yield return null;
+        _released = false;
+    }
+
+    private Vector2 ToWorld(Vector2 canvasPosition)
+    {
+        var camera = Engine.MainCamera;
+        return camera is null ? canvasPosition : camera.ScreenToWorld(canvasPosition);
+    }
+}

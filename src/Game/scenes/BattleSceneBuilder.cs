@@ -1,0 +1,243 @@
+using System.Numerics;
+using Arenum.Engine;
+
+namespace Arenum;
+
+/// <summary>
+/// Builds the battle scene in code, as an editor would have laid it out: camera, sky, platforms, the hidden
+/// spike strip, the fighters of every character and side, the eight on-screen buttons, the input hub, the pool
+/// and the match controller wired to all of them.
+/// </summary>
+public static class BattleSceneBuilder
+{
+    public const string SceneName = "Battle";
+    public const string GroundLayer = "Ground";
+    public const string FighterLayer = "Fighter";
+    public const string BulletLayer = "Bullet";
+
+    public const int BackgroundOrder = -1000;
+    public const int PlatformOrder = 0;
+    public const int FighterOrder = 100;
+    public const int SpikeOrder = 50;
+
+    // Instances of each effect made while the scene loads, so the first hits allocate nothing.
+    private const int EffectsInAdvance = 3;
+
+    // The fighter's body box; the rig's feet sit at its bottom edge.
+    public static readonly Vector2 FighterBox = new(0.8f, 1.6f);
+
+    private static readonly Vector2 LeftSpawn = new(-6.2f, 0.5f);
+
+    /// <summary>The platforms of one half, left side; the right half mirrors them.</summary>
+    private static readonly (string Sprite, Vector2 Position)[] HalfLayout =
+    [
+        ("arena/platform_stone", new Vector2(-6.0f, -1.5f)),
+        ("arena/platform_wood_small", new Vector2(-2.6f, 0.6f)),
+        ("arena/platform_wood_small", new Vector2(-4.2f, 3.0f)),
+    ];
+
+    public static void Build(Scene scene, GameOptions options)
+    {
+        ConfigurePhysics(scene.Engine);
+        var camera = BuildCamera(scene);
+        BuildBackground(scene);
+        var platforms = BuildPlatforms(scene);
+        var spikes = BuildSpikes(scene);
+        var inputs = BuildControls(scene, out var input);
+
+        var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs);
+        var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
+        var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
+
+        var poolObject = scene.CreateObject("ObjectPooler", active: false);
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        poolObject.SetActive(true);
+
+        var managerObject = scene.CreateObject("GameManager", active: false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.Wiring = new BattleWiring
+        {
+            StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
+            CameraShake = camera.GetComponent<CameraShake>(),
+            SpikePlatform = spikes,
+            LeftCharacters = left,
+            RightCharacters = right,
+            AiCharacters = ai,
+            Platforms = platforms,
+            ExplosionTemplate = EffectTemplates.Explosion,
+            ShieldTemplate = EffectTemplates.Shield,
+            FreezeTemplate = EffectTemplates.Freeze,
+            SmallHealTemplate = EffectTemplates.SmallHeal,
+            BigHealTemplate = EffectTemplates.BigHeal,
+        };
+        managerObject.SetActive(true);
+        _ = input;
+
+        if (options.Developer) BuildCheats(scene);
+        if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
+    }
+
+    /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
+    public static GameManager.GameMode? ParseMode(string? text) => text switch
+    {
+        "pvp" => GameManager.GameMode.Pvp,
+        "single" => GameManager.GameMode.Single,
+        _ => null,
+    };
+
+    private static void ConfigurePhysics(GameEngine engine)
+    {
+        var layers = engine.Physics.Layers;
+        int fighter = layers.NameToLayer(FighterLayer) >= 0 ? layers.NameToLayer(FighterLayer) : layers.Add(FighterLayer);
+        int bullet = layers.NameToLayer(BulletLayer);
+        var matrix = engine.Physics.LayerCollisions;
+        matrix.SetCollides(bullet, bullet, false);
+        matrix.SetCollides(bullet, layers.NameToLayer(GroundLayer), false);
+        matrix.SetCollides(fighter, fighter, false);
+    }
+
+    private static SceneObject BuildCamera(Scene scene)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#7EC8F0");
+        cameraObject.AddComponent<CameraShake>();
+        scene.Engine.MainCamera = camera;
+        return cameraObject;
+    }
+
+    private static void BuildBackground(Scene scene)
+    {
+        var back = scene.CreateObject("Background");
+        AddSprite(back, "Sky", "arena/sky", Vector2.Zero, BackgroundOrder).AddComponent<BackScaler>();
+        AddSprite(back, "Sun", "arena/sun", new Vector2(5.5f, 3.2f), BackgroundOrder + 1);
+        AddSprite(back, "Mountains", "arena/mountains_far", new Vector2(0f, -2.6f), BackgroundOrder + 2);
+        AddSprite(back, "Hills Far", "arena/hills_far", new Vector2(0f, -3.6f), BackgroundOrder + 3);
+        AddSprite(back, "Cloud 1", "arena/cloud_1", new Vector2(-5f, 3.6f), BackgroundOrder + 4);
+        AddSprite(back, "Cloud 2", "arena/cloud_2", new Vector2(2.5f, 4.2f), BackgroundOrder + 4);
+        AddSprite(back, "Cloud 3", "arena/cloud_3", new Vector2(7.5f, 2.2f), BackgroundOrder + 4);
+        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.4f), BackgroundOrder + 5);
+    }
+
+    private static List<Platform> BuildPlatforms(Scene scene)
+    {
+        var root = scene.CreateObject("Platforms");
+        var platforms = new List<Platform>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            foreach (var (sprite, position) in HalfLayout)
+            {
+                var at = new Vector2(position.X * -side, position.Y);
+                var platformObject = root.CreateChild($"Platform {platforms.Count + 1}");
+                platformObject.Layer = scene.Engine.Physics.Layers.NameToLayer(GroundLayer);
+                platformObject.Transform.Position = new Vector3(at, 0f);
+                var renderer = platformObject.AddComponent<SpriteRenderer>();
+                renderer.Sprite = sprite;
+                renderer.SortingOrder = PlatformOrder;
+                var size = scene.Engine.Sprites.GetSize(sprite);
+                var body = platformObject.AddComponent<Rigidbody2D>();
+                body.IsKinematic = true;
+                var box = platformObject.AddComponent<BoxCollider2D>();
+                box.Size = new Vector2(size.X * 0.96f, size.Y * 0.7f);
+                box.Offset = new Vector2(0f, size.Y * 0.15f);
+                platforms.Add(platformObject.AddComponent<Platform>());
+            }
+        }
+        return platforms;
+    }
+
+    private static SpikePlatform BuildSpikes(Scene scene)
+    {
+        var spikes = scene.CreateObject("Spikes", active: false);
+        spikes.Layer = scene.Engine.Physics.Layers.NameToLayer(GroundLayer);
+        spikes.Transform.Position = new Vector3(0f, -6.4f, 0f);
+        AddSprite(spikes, "Spike Strip", "arena/spikes", Vector2.Zero, SpikeOrder);
+        var body = spikes.AddComponent<Rigidbody2D>();
+        body.IsKinematic = true;
+        spikes.AddComponent<BoxCollider2D>().Size = new Vector2(19.5f, 0.8f);
+        var component = spikes.AddComponent<SpikePlatform>();
+        spikes.SetActive(true);
+        return component;
+    }
+
+    private static Input.MobileInputs BuildControls(Scene scene, out Input input)
+    {
+        var canvasObject = scene.CreateObject("Controls Canvas");
+        canvasObject.AddComponent<Canvas>();
+        ControlButton Button(string name, string sprite, Vector2 anchor, Vector2 position, bool visible)
+        {
+            var buttonObject = canvasObject.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(anchor, position, new Vector2(170f, 170f));
+            var image = buttonObject.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.Color = visible ? new Color(1f, 1f, 1f, 0.85f) : new Color(1f, 1f, 1f, 0f);
+            return buttonObject.AddComponent<ControlButton>();
+        }
+
+        var bottomLeft = new Vector2(0f, 1f);
+        var bottomRight = new Vector2(1f, 1f);
+        var inputs = new Input.MobileInputs
+        {
+            JumpPlayerOneSingleMode = Button("Jump P1 Single", "ui/control_jump", bottomLeft, new Vector2(120f, -110f), true),
+            ShootPlayerOneSingleMode = Button("Shoot P1 Single", "ui/control_shoot", bottomRight, new Vector2(-120f, -110f), true),
+            JumpPlayerTwoSingleMode = Button("Jump P2 Single", "ui/control_jump", bottomRight, new Vector2(-150f, -400f), false),
+            ShootPlayerTwoSingleMode = Button("Shoot P2 Single", "ui/control_shoot", bottomRight, new Vector2(-400f, -400f), false),
+            JumpPlayerOnePvpMode = Button("Jump P1 Pvp", "ui/control_jump", bottomLeft, new Vector2(120f, -110f), true),
+            ShootPlayerOnePvpMode = Button("Shoot P1 Pvp", "ui/control_shoot", bottomLeft, new Vector2(330f, -110f), true),
+            JumpPlayerTwoPvpMode = Button("Jump P2 Pvp", "ui/control_jump", bottomRight, new Vector2(-120f, -110f), true),
+            ShootPlayerTwoPvpMode = Button("Shoot P2 Pvp", "ui/control_shoot", bottomRight, new Vector2(-330f, -110f), true),
+        };
+        var hub = scene.CreateObject("Input");
+        input = hub.AddComponent<Input>();
+        input.Buttons = inputs;
+        hub.AddComponent<KeyboardControls>();
+        return inputs;
+    }
+
+    private static List<Character> BuildFighters(Scene scene, GameManager.Team team, string group, bool ai, Input.MobileInputs inputs)
+    {
+        var root = scene.CreateObject($"{group} Fighters");
+        var list = new List<Character>();
+        foreach (var type in Enum.GetValues<GameManager.Characters>())
+        {
+            var fighter = FighterFactory.Build(scene, root.Transform, type, team, ai, inputs);
+            list.Add(fighter);
+        }
+        return list;
+    }
+
+    /// <summary>The developer panel, only in a development build (`--dev`).</summary>
+    private static void BuildCheats(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("Cheats Canvas", active: false);
+        canvasObject.AddComponent<Canvas>().SortOrder = 1000;
+        Button CheatButton(string name, string caption, int row)
+        {
+            var buttonObject = canvasObject.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(Vector2.Zero, new Vector2(150f, 60f + row * 70f), new Vector2(260f, 60f));
+            buttonObject.AddComponent<Image>().Sprite = "ui/button_secondary";
+            var label = buttonObject.CreateChild("Label");
+            RectTransform.Of(label).StretchToParent();
+            var text = label.AddComponent<Label>();
+            text.Text = caption;
+            text.FontSize = 26f;
+            text.Alignment = TextAlignment.MiddleCenter;
+            return buttonObject.AddComponent<Button>();
+        }
+        var cheats = canvasObject.AddComponent<Cheats>();
+        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
+        canvasObject.SetActive(true);
+    }
+
+    internal static SceneObject AddSprite(SceneObject parent, string name, string sprite, Vector2 position, int order)
+    {
+        var child = parent.CreateChild(name);
+        child.Transform.LocalPosition = new Vector3(position, 0f);
+        var renderer = child.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return child;
+    }
+}

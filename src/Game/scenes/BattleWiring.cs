@@ -1,0 +1,38 @@
+using Arenum.Engine;
+
+namespace Arenum;
+
+/// <summary>
+/// What the battle scene hands the match controller: its overlay, arena pieces, the three fighter lists, the
+/// templates it creates objects from and the mode a fresh scene starts in.
+/// </summary>
+public sealed class BattleWiring
+{
+    public GameManager.GameMode StartMode { get; init; } = GameManager.GameMode.Pvp;
+
+    public CameraShake? CameraShake { get; init; }
+
+    public SpikePlatform? SpikePlatform { get; init; }
+
+    public List<Character> LeftCharacters { get; init; } = [];
+
+    public List<Character> AiCharacters { get; init; } = [];
+
+    public List<Character> RightCharacters { get; init; } = [];
+
+    public List<Platform> Platforms { get; init; } = [];
+
+    public Template? FogTemplate { get; init; }
+
+    public Template? SmallHealTemplate { get; init; }
+
+    public Template? BigHealTemplate { get; init; }
+
+    public Template? ShieldTemplate { get; init; }
+
+    public Template? FreezeTemplate { get; init; }
+
+    public Template? ExplosionTemplate { get; init; }
+
+    public string CountDownSound { get; init; } = "countdown";
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Arenum.Engine;
+
+namespace Arenum;
+
+/// <summary>
+/// Builds one fighter object: body, box, jump, animation driver, the character component and its rig. A
+/// fighter on the right is turned 180° about the vertical axis, so its local right points at the Left side.
+/// </summary>
+public static class FighterFactory
+{
+    private const float SpawnX = 6.0f;
+    private const float SpawnY = 1.0f;
+
+    public static Character Build(Scene scene, Transform parent, GameManager.Characters type, GameManager.Team team, bool ai, Input.MobileInputs inputs)
+    {
+        var settings = GameSettings.Load();
+        string side = ai ? "AI" : team.ToString();
+        var fighter = scene.CreateObject($"{type} {side}", parent, active: false);
+        fighter.Layer = scene.Engine.Physics.Layers.NameToLayer(BattleSceneBuilder.FighterLayer);
+        float x = team == GameManager.Team.Left ? -SpawnX : SpawnX;
+        fighter.Transform.Position = new Vector3(x, SpawnY, 0f);
+        if (team == GameManager.Team.Right) fighter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+        var body = fighter.AddComponent<Rigidbody2D>();
+        body.Mass = settings.FighterMass;
+        body.FreezeRotation = true;
+        fighter.AddComponent<BoxCollider2D>().Size = BattleSceneBuilder.FighterBox;
+
+        var rigObject = fighter.CreateChild("Rig");
+        rigObject.Transform.LocalPosition = new Vector3(0f, -BattleSceneBuilder.FighterBox.Y / 2f, 0f);
+        var armature = rigObject.AddComponent<SkeletonAnimator>();
+        armature.Rig = FighterRigs.Load(scene.Engine, type);
+        armature.SortingOrder = BattleSceneBuilder.FighterOrder;
+
+        var muzzle = fighter.CreateChild("Shell Spawn Point");
+        muzzle.Transform.LocalPosition = new Vector3(FighterRigs.MuzzleOffset(armature.Rig) + new Vector2(0f, -BattleSceneBuilder.FighterBox.Y / 2f), 0f);
+
+        fighter.AddComponent<CharacterAnimations>().Armature = armature;
+        fighter.AddComponent<CharacterJump>();
+        fighter.AddComponent<Health>();
+        var character = fighter.AddComponent(new Character { ChracterType = type });
+        if (ai)
+        {
+            var hands = fighter.AddComponent<AIInputs>();
+            hands.Init(inputs.JumpPlayerTwoSingleMode!, inputs.ShootPlayerTwoSingleMode!);
+        }
+        return character;
+    }
+}
