@@ -24,10 +24,13 @@ public sealed class DrawListRenderer
     {
         // Mirrored quads wind the other way; with culling on they would vanish.
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var area = view.ToWindowPixels(new RectangleF(0, 0, CanvasView.CanvasWidth, CanvasView.CanvasHeight));
+        // The canvas is centred, so a corner at the origin means it fills the window: clearing to the camera's
+        // colour is then the whole background, and a software renderer is spared a second window-sized fill.
+        bool letterboxed = area.X > 0 || area.Y > 0;
+        Raylib.ClearBackground(letterboxed ? Raylib_cs.Color.Black : ToRaylib(list.ClearColor));
         UseScissor(area, force: true);
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, ToRaylib(list.ClearColor));
+        if (letterboxed) Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, ToRaylib(list.ClearColor));
 
         var worldToWindow = view.WorldToWindow(list.CameraPosition, list.OrthographicSize, list.Aspect);
         var canvasToWindow = view.CanvasToWindow;
