@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Arenum.Desktop.Drawing;
 
 /// <summary>
-/// Text in the installed fonts, a regular and a bold set, each character from the font that has it. Turned
-/// text is drawn through the rlgl matrix stack; italics are drawn upright.
+/// Text in the installed fonts, a regular and a bold set, each character from the font that has it;
+/// <see cref="Measurer"/> measures with the same sets.
+/// Turned text is drawn through the rlgl matrix stack; italics are drawn upright.
 /// </summary>
 public sealed class FontText : ITextRenderer, IDisposable
 {
@@ -18,7 +19,11 @@ public sealed class FontText : ITextRenderer, IDisposable
     {
         _regular = regular;
         _bold = bold;
+        Measurer = new FontTextMeasurer(regular.Metrics, bold.Metrics);
     }
+
+    /// <summary>The metrics of these fonts for the engine's UI layout (<c>GameEngine.TextMeasurer</c>).</summary>
+    public FontTextMeasurer Measurer { get; }
 
     /// <summary>
     /// Every character of Latin, Latin-1, Cyrillic and common punctuation, so numbers, names and most
