@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Arenum.Bench;
 
 /// <summary>
-/// The frame's sprites as plain textured quads, worked out once from a draw list: texture, texel rectangle,
+/// The frame's sprites and rectangles as plain textured quads, worked out once from a draw list: texture, texel rectangle,
 /// the four window corners and the tint. <see cref="Draw"/> is the least a raylib program can do to show
 /// them: one rlgl begin and end per run of one texture, nothing else per frame.
 /// </summary>
@@ -21,9 +21,21 @@ internal sealed class BareQuads
         var worldToWindow = view.WorldToWindow(list.CameraPosition, list.OrthographicSize, list.Aspect);
         foreach (ref readonly var command in list.Commands)
         {
-            if (command.Kind != DrawKind.Sprite || command.Sprite is null) throw new NotSupportedException($"Only sprites are drawn bare, not {command}");
-            if (command.Region is not null || command.Slice > 0f || command.Clip is not null) throw new NotSupportedException($"Only whole sprites are drawn bare, not {command}");
-            if (!sprites.TryGet(command.Sprite, out var texture, out var source)) throw new InvalidOperationException($"\"{command.Sprite}\" is not in the art");
+            if (command.Kind == DrawKind.Text || command.Slice > 0f || command.Clip is not null)
+                throw new NotSupportedException($"the bare loop draws plain sprites and rectangles, not {command}");
+            Texture2D texture;
+            Rectangle source;
+            if (command.Kind == DrawKind.Rectangle)
+            {
+                texture = Raylib.GetShapesTexture();
+                source = Raylib.GetShapesTextureRectangle();
+            }
+            else if (command.Sprite is null || !sprites.TryGet(command.Sprite, out texture, out source))
+            {
+                throw new NotSupportedException($"\"{command.Sprite}\" is not in the art");
+            }
+            if (command.Region is { } region)
+                source = new Rectangle(source.X + region.X * source.Width, source.Y + region.Y * source.Height, region.Width * source.Width, region.Height * source.Height);
 
             bool world = command.Space == DrawSpace.World;
             var toWindow = command.Transform * (world ? worldToWindow : view.CanvasToWindow);

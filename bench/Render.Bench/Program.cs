@@ -11,7 +11,8 @@ using Raylib_cs;
 // A third, live loop shows the host's whole frame: the engine's step and collection plus the drawing.
 // Run under a virtual display, without vsync or a frame cap:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench [--runs N] [--frames N]
-// Exit code 1 when the host costs more than 1.3 times the bare loop or draws a different picture.
+// Exit code 1 when the host costs more than 1.3 times the bare loop or draws a different picture, 2 when the
+// frame holds something the bare loop cannot draw (text, nine-slices, clips).
 
 const double Target = 1.3;
 int runs = Option("--runs", 21);
@@ -33,7 +34,16 @@ try
 
     var frame = new DrawList();
     arena.Engine.CollectDrawList(frame);
-    var bare = new BareQuads(frame, view, art.For(pixelsPerUnit));
+    BareQuads bare;
+    try
+    {
+        bare = new BareQuads(frame, view, art.For(pixelsPerUnit));
+    }
+    catch (NotSupportedException unsupported)
+    {
+        Console.Error.WriteLine($"The battle frame cannot be drawn bare: {unsupported.Message}. Teach BareQuads to draw it.");
+        return 2;
+    }
 
     var host = new FrameRate("host renderer", () => renderer.Draw(frame, view, art.For(pixelsPerUnit), text));
     var raw = new FrameRate("bare raylib loop", bare.Draw);
