@@ -118,7 +118,7 @@ public static class BattleSceneBuilder
         AddSprite(back, "Cloud 1", "arena/cloud_1", new Vector2(-5f, 3.6f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 2", "arena/cloud_2", new Vector2(2.5f, 4.2f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 3", "arena/cloud_3", new Vector2(7.5f, 2.2f), BackgroundOrder + 4);
-        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.4f), BackgroundOrder + 5);
+        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.1f), BackgroundOrder + 5);
     }
 
     private static List<Platform> BuildPlatforms(Scene scene)
