@@ -47,7 +47,7 @@ public static class BattleSceneBuilder
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
         var pool = scene.CreateObject("ObjectPooler", active: false);
-        pool.AddComponent<ObjectPooler>();
+        pool.AddComponent<ObjectPooler>().itemsToPool.AddRange(ShellTemplates.PoolItems);
         pool.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
@@ -61,6 +61,8 @@ public static class BattleSceneBuilder
             RightCharacters = right,
             AiCharacters = ai,
             Platforms = platforms,
+            ExplosionTemplate = EffectTemplates.Explosion,
+            FreezeTemplate = EffectTemplates.Freeze,
         };
         managerObject.SetActive(true);
         _ = input;
