@@ -158,7 +158,8 @@ public class DragableWeapon : ProjectileWeapon
         _isAi = GetComponent<AIInputs>() is not null;
     }
 
-    protected override void OnUpdate()
+    /// <summary>After the fighter's step: the frame a drag is let go, the throw has left before the aim is read.</summary>
+    protected override void OnLateUpdate()
     {
         if (!_shootStarted) return;
         var aim = Arenum.Input.Drag(_ownerTeam);
