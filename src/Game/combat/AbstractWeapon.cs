@@ -18,6 +18,7 @@ public abstract class AbstractWeapon : Component
     protected int _shootMode;
 
     private IDamageDealer? _owner;
+    private int? _beamMask;
 
     /// <summary>Where shells start and beams begin; the fighter's muzzle.</summary>
     public Transform? ShellSpawnPoint
@@ -81,6 +82,15 @@ public abstract class AbstractWeapon : Component
     }
 
     protected void StartShootAnimation() => _animations?.OnShoot();
+
+    /// <summary>Casts a beam from the muzzle along the facing; <paramref name="end"/> is where it stops.</summary>
+    protected RaycastHit2D CastBeam(out Vector2 origin, out Vector2 end)
+    {
+        var start = SpawnPosition;
+        origin = new Vector2(start.X, start.Y);
+        _beamMask ??= LaserBeam.LayerMask(Engine.Physics.Layers);
+        return LaserBeam.Cast(Engine.Physics, origin, Facing, _beamMask.Value, out end);
+    }
 
     protected void PlaySound(string? clip)
     {

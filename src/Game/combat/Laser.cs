@@ -22,7 +22,6 @@ public class Laser : AbstractWeapon
 
     private readonly Action _hideLaser;
     private readonly Action<Shell> _removeShell;
-    private int _layerMask;
 
     public Laser()
     {
@@ -47,9 +46,7 @@ public class Laser : AbstractWeapon
         }
         else
         {
-            var start = SpawnPosition;
-            var origin = new Vector2(start.X, start.Y);
-            var hit = LaserBeam.Cast(Engine.Physics, origin, Facing, _layerMask, out var end);
+            var hit = CastBeam(out var origin, out var end);
             DrawLaser(origin, end);
             Schedule(HideLaserCall, _lifeTime, _hideLaser);
             LaserBeam.HitReceiver(hit, Owner);
@@ -108,7 +105,6 @@ public class Laser : AbstractWeapon
     protected override void OnCreate()
     {
         base.OnCreate();
-        _layerMask = LaserBeam.LayerMask(Engine.Physics.Layers);
         _spriteRenderer?.Detach();
     }
 

@@ -19,7 +19,6 @@ public class Magic : ProjectileWeapon
     private readonly float _lifeTime = 1.5f;
 
     private readonly Action _hideLaser;
-    private int _layerMask;
 
     public Magic() => _hideLaser = HideLaser;
 
@@ -66,9 +65,7 @@ public class Magic : ProjectileWeapon
 
     public void MakeLaser()
     {
-        var start = SpawnPosition;
-        var origin = new Vector2(start.X, start.Y);
-        var hit = LaserBeam.Cast(Engine.Physics, origin, Facing, _layerMask, out var end);
+        var hit = CastBeam(out var origin, out var end);
         DrawLaser(origin, end);
         Schedule(HideLaserCall, _lifeTime, _hideLaser);
         LaserBeam.HitReceiver(hit, Owner);
@@ -87,7 +84,6 @@ public class Magic : ProjectileWeapon
     protected override void OnCreate()
     {
         base.OnCreate();
-        _layerMask = LaserBeam.LayerMask(Engine.Physics.Layers);
         _spriteRenderer?.Detach();
     }
 

@@ -53,13 +53,7 @@ public class ProjectileWeapon : AbstractWeapon
 
     public override void OnShoot()
     {
-        if (!_canShoot) return;
-        if (_shootMode != 0)
-        {
-            StartShootAnimation();
-            AlternativeShoot();
-            return;
-        }
+        if (!_canShoot || ShootAlternative()) return;
         SetShell(_shell);
         StartShootAnimation();
         CreateShell();
@@ -108,6 +102,15 @@ public class ProjectileWeapon : AbstractWeapon
     {
         base.OnCreate();
         _shellSpeed = GameManager.Instance.GameSettings.BaseShellSpeed;
+    }
+
+    /// <summary>In the rocket or burst mode: the shoot animation and the mode's shot; false in the normal mode.</summary>
+    protected bool ShootAlternative()
+    {
+        if (_shootMode == 0) return false;
+        StartShootAnimation();
+        AlternativeShoot();
+        return true;
     }
 
     /// <summary>The away line of a shell fired now; without an opponent no line is crossed.</summary>

@@ -13,13 +13,7 @@ public class Rifle : ProjectileWeapon
 
     public override void OnShoot()
     {
-        if (!_canShoot) return;
-        if (_shootMode != 0)
-        {
-            StartShootAnimation();
-            AlternativeShoot();
-            return;
-        }
+        if (!_canShoot || ShootAlternative()) return;
         SetShell(_shell);
         StartRoutine(Shoot());
         StartShootAnimation();
