@@ -130,7 +130,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         Engine.Sound.Play(_hitSound);
         _animations?.OnHit();
         _health--;
-        foreach (var listener in _listeners.ToArray()) listener.OnHit(_team);
+        // Nothing removes a listener during a hit, so an index walk needs no copy of the list.
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i].OnHit(_team);
         if (_health <= 0)
         {
             Death();
@@ -153,6 +154,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         if (_boxCollider is not null) _boxCollider.Enabled = false;
         RemoveEffect(Effect.EffectType.Freeze);
         RemoveEffect(Effect.EffectType.Shield);
+        // The fly-away places the fighter itself; a falling body would drag it off its arc between steps.
+        SetBodyFree(false);
         OnDeath?.Invoke(_team);
     }
 
@@ -259,7 +262,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _dead = false;
         _health = _maxHealth;
         Transform.SetParent(_defaultParent, keepWorldPose: true);
-        if (_rigidbody is not null) _rigidbody.Velocity = Vector2.Zero;
+        SetBodyFree(true);
         if (_boxCollider is not null) _boxCollider.Enabled = true;
         _velocity = Vector2.Zero;
         _animations?.ResetTimeScale();
@@ -271,7 +274,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _health = _maxHealth;
         MoveTo(_startPosition);
         Transform.SetParent(_defaultParent, keepWorldPose: true);
-        if (_rigidbody is not null) _rigidbody.Velocity = Vector2.Zero;
+        SetBodyFree(true);
         if (_boxCollider is not null) _boxCollider.Enabled = true;
         _velocity = Vector2.Zero;
         SceneObject.SetActive(false);
@@ -329,6 +332,14 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         Transform.Position = new Vector3(position, Transform.Position.Z);
     }
 
+    /// <summary>Stops the body; a free body falls under physics again, a held one only moves by code.</summary>
+    private void SetBodyFree(bool free)
+    {
+        if (_rigidbody is null) return;
+        _rigidbody.Velocity = Vector2.Zero;
+        _rigidbody.IsKinematic = !free;
+    }
+
     private Effect? FindEffect(Effect.EffectType type)
     {
         foreach (var effect in _effects)
@@ -340,7 +351,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
 
     private void Attach(SceneObject visual)
     {
-        visual.Transform.SetParent(Transform, keepWorldPose: false);
+        visual.Transform.SetParent(Transform, keepWorldPose: true);
         visual.Transform.Position = Transform.Position;
     }
 
