@@ -31,8 +31,6 @@ public class Laser : AbstractWeapon
 
     public LaserBeam? Beam { get => _spriteRenderer; init => _spriteRenderer = value; }
 
-    public float LifeTime => _lifeTime;
-
     public IReadOnlyList<Shell> CurrentShells => _currentShells;
 
     public override void OnShoot()

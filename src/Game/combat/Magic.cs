@@ -34,9 +34,6 @@ public class Magic : ProjectileWeapon
 
     public LaserBeam? Beam { get => _spriteRenderer; init => _spriteRenderer = value; }
 
-    /// <summary>Seconds a beam stays visible.</summary>
-    public float LifeTime => _lifeTime;
-
     public override void OnShoot()
     {
         if (!_canShoot) return;

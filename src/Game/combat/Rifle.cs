@@ -9,8 +9,6 @@ public class Rifle : ProjectileWeapon
 
     private readonly float _delay = 0.15f;
 
-    public float Delay => _delay;
-
     public override void OnShoot()
     {
         if (!_canShoot || ShootAlternative()) return;
