@@ -52,6 +52,7 @@ public static class BattleSceneBuilder
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
         foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
         poolObject.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
