@@ -20,6 +20,9 @@ public static class BattleSceneBuilder
     public const int FighterOrder = 100;
     public const int SpikeOrder = 50;
 
+    // Instances of each effect made while the scene loads, so the first hits allocate nothing.
+    private const int EffectsInAdvance = 3;
+
     // The fighter's body box; the rig's feet sit at its bottom edge.
     public static readonly Vector2 FighterBox = new(0.8f, 1.6f);
 
@@ -48,9 +51,11 @@ public static class BattleSceneBuilder
 
         var screens = ScreenTemplates.Build(scene, options);
 
-        var pool = scene.CreateObject("ObjectPooler", active: false);
-        pool.AddComponent<ObjectPooler>();
-        pool.SetActive(true);
+        var poolObject = scene.CreateObject("ObjectPooler", active: false);
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
+        poolObject.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
@@ -65,10 +70,16 @@ public static class BattleSceneBuilder
             RightCharacters = right,
             AiCharacters = ai,
             Platforms = platforms,
+            ExplosionTemplate = EffectTemplates.Explosion,
+            ShieldTemplate = EffectTemplates.Shield,
+            FreezeTemplate = EffectTemplates.Freeze,
+            SmallHealTemplate = EffectTemplates.SmallHeal,
+            BigHealTemplate = EffectTemplates.BigHeal,
         };
         managerObject.SetActive(true);
         _ = input;
 
+        if (options.Developer) BuildCheats(scene);
         if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
     }
 
@@ -112,7 +123,7 @@ public static class BattleSceneBuilder
         AddSprite(back, "Cloud 1", "arena/cloud_1", new Vector2(-5f, 3.6f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 2", "arena/cloud_2", new Vector2(2.5f, 4.2f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 3", "arena/cloud_3", new Vector2(7.5f, 2.2f), BackgroundOrder + 4);
-        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.4f), BackgroundOrder + 5);
+        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.1f), BackgroundOrder + 5);
     }
 
     private static List<Platform> BuildPlatforms(Scene scene)
@@ -200,6 +211,29 @@ public static class BattleSceneBuilder
             list.Add(fighter);
         }
         return list;
+    }
+
+    /// <summary>The developer panel, only in a development build (`--dev`).</summary>
+    private static void BuildCheats(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("Cheats Canvas", active: false);
+        canvasObject.AddComponent<Canvas>().SortOrder = 1000;
+        Button CheatButton(string name, string caption, int row)
+        {
+            var buttonObject = canvasObject.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(Vector2.Zero, new Vector2(150f, 60f + row * 70f), new Vector2(260f, 60f));
+            buttonObject.AddComponent<Image>().Sprite = "ui/button_secondary";
+            var label = buttonObject.CreateChild("Label");
+            RectTransform.Of(label).StretchToParent();
+            var text = label.AddComponent<Label>();
+            text.Text = caption;
+            text.FontSize = 26f;
+            text.Alignment = TextAlignment.MiddleCenter;
+            return buttonObject.AddComponent<Button>();
+        }
+        var cheats = canvasObject.AddComponent<Cheats>();
+        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
+        canvasObject.SetActive(true);
     }
 
     internal static SceneObject AddSprite(SceneObject parent, string name, string sprite, Vector2 position, int order)

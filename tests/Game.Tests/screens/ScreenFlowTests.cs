@@ -42,7 +42,7 @@ public sealed class ScreenFlowTests : BattleTest
     [Fact]
     public void From_the_loading_screen_the_menus_lead_to_the_tutorial_and_then_the_first_countdown()
     {
-        LoadBattle(startMode: null);
+        LoadBattle(startMode: null, withTutorials: true);
         Assert.True(Showing<LoadingScreen>());
         Assert.Equal("Loading", H.ShownText("LoadingText"));
         H.Seconds(1f);
