@@ -15,8 +15,11 @@ internal static class MatchScreenTemplates
         Ribbon(panel, "Title", TextTable.Get("extra_life"), Top, new Vector2(0f, 0f), 720f);
         var heart = IconButton(panel, "HeartButton", "ui/icon_heart", Center, new Vector2(0f, -60f), new Vector2(240f, 221f));
         var timer = Text(heart.SceneObject, "TimerText", "5", 110f, Center, new Vector2(0f, -6f), new Vector2(200f, 160f), Color.White);
-        var watch = Button(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(560f, 140f), 54f);
-        RectTransform.Of(watch.SceneObject.Transform.Find("Caption")!.SceneObject).AnchoredPosition = new Vector2(45f, 0f);
+        timer.Font = Display;
+        var watch = Button(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(640f, 140f), 50f);
+        var watchCaption = RectTransform.Of(watch.SceneObject.Transform.Find("Caption")!.SceneObject);
+        watchCaption.AnchoredPosition = new Vector2(55f, 0f);
+        watchCaption.SizeDelta = new Vector2(-150f, -16f);
         Picture(watch.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(88f, 66f));
         var decline = Button(panel, "NoThanksButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(0f, -70f), new Vector2(340f, 96f), 40f);
         root.AddComponent(new ExtraLifePopup
@@ -47,14 +50,16 @@ internal static class MatchScreenTemplates
         Text(single, "CoinsCaption", TextTable.Get("coins_earned"), 40f, Center, new Vector2(0f, 20f), new Vector2(700f, 60f), Ink);
         Picture(single, "Coin Icon", "ui/icon_coin", Center, new Vector2(-110f, 110f), new Vector2(96f, 96f));
         var money = Text(single, "MoneyInRoundText", "0", 80f, Center, new Vector2(60f, 110f), new Vector2(260f, 100f), Ink, TextAlignment.MiddleLeft);
+        money.Font = Display;
 
         var pvp = Fill(panel, "PvpModeContainer", active: false);
         Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, new Vector2(0f, 0f), 780f, 64f);
         Stars(pvp, 3);
         var player = Text(pvp, "PlayerText", "", 96f, Center, new Vector2(0f, 40f), new Vector2(760f, 130f), Ink);
+        player.Font = Display;
 
         var again = Button(panel, "ResultContinueButton", Primary, TextTable.Get("play_again"), Bottom, new Vector2(-210f, -110f), new Vector2(380f, 130f), 50f);
-        var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 46f);
+        var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 42f);
 
         root.AddComponent(new ResultWindow
         {

@@ -24,6 +24,7 @@ internal static class MenuScreenTemplates
         }
         var logo = Logo(root, Center, new Vector2(0f, -60f), 1000f);
         var caption = Text(root, "LoadingText", TextTable.Get(GameTexts.LOADING), 64f, Bottom, new Vector2(0f, -140f), new Vector2(900f, 100f), Ink);
+        caption.Font = Display;
         root.AddComponent(new LoadingScreen
         {
             AnimChests = chests,

@@ -26,17 +26,20 @@ internal static class OverlayBuilder
 
         var scorePanel = Board(root, "ScorePanel", Top, new Vector2(0f, 75f), new Vector2(320f, 110f));
         scorePanel.RaycastTarget = false;
-        var score = Text(scorePanel.SceneObject, "ScoreText", Bold("0 : 0"), 68f, Center, Vector2.Zero, new Vector2(300f, 100f), Ink);
+        var score = Text(scorePanel.SceneObject, "ScoreText", "0 : 0", 68f, Center, Vector2.Zero, new Vector2(300f, 100f), Ink);
+        score.Font = Display;
         var money = CoinCounter(root, TopLeft, new Vector2(190f, 75f));
         var pause = IconButton(root, "PauseButton", "ui/button_pause", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
 
         var round = Node(root, "RoundText", Center, new Vector2(0f, -250f), new Vector2(680f, 160f), active: false);
         round.AddComponent(new Image { Sprite = "ui/ribbon", RaycastTarget = false });
         var roundText = round.AddComponent(Caption("", 62f, Color.White));
+        roundText.Font = Display;
         var level = Node(root, "LevelText", Center, new Vector2(0f, -130f), new Vector2(400f, 84f), active: false);
         level.AddComponent(new Image { Sprite = "ui/panel_inset", Type = ImageType.Sliced, SliceBorder = 40f, RaycastTarget = false });
         var levelText = level.AddComponent(Caption("", 44f, Ink));
         var countdown = Text(root, "StartCountdown", "", 220f, Center, new Vector2(0f, 40f), new Vector2(900f, 280f), Orange);
+        countdown.Font = Display;
         countdown.SceneObject.SetActive(false);
 
         Dropdown? fighters = null;

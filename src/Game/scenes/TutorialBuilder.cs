@@ -27,7 +27,7 @@ internal static class TutorialBuilder
             Step(pvp, "TutorialStep Pvp 2", "tutor_player2", BottomRight, new Vector2(-560f, -420f), first: false),
             Step(pvp, "TutorialStep Pvp 3", "tutor_goal", Center, new Vector2(0f, -80f), first: false),
         };
-        var skip = Button(root, "TutorialSkipButton", Secondary, TextTable.Get("skip"), TopRight, new Vector2(-200f, 90f), new Vector2(300f, 100f), 42f);
+        var skip = Button(root, "TutorialSkipButton", Secondary, TextTable.Get("skip"), TopRight, new Vector2(-220f, 90f), new Vector2(360f, 100f), 42f);
         return root.AddComponent(new Tutorial
         {
             SingleContainer = single,

@@ -80,6 +80,9 @@ internal static class UiKit
     public static Label Caption(string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter) =>
         new() { Text = text, FontSize = fontSize, Color = color, Alignment = alignment, Overflow = VerticalOverflow.Overflow };
 
+    /// <summary>The font id of titles and big numbers: the desktop draws it in its bold face.</summary>
+    public const string Display = "display";
+
     /// <summary>Bold markup, for captions that never change.</summary>
     public static string Bold(string text) => "<b>" + text + "</b>";
 
@@ -130,7 +133,9 @@ internal static class UiKit
         var board = Board(parent, "Coins", anchor, position, new Vector2(300f, 100f), "ui/panel_inset");
         board.RaycastTarget = false;
         Picture(board.SceneObject, "Coin Icon", "ui/icon_coin", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(72f, 72f));
-        return Text(board.SceneObject, "MoneyText", "0", 48f, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(170f, 80f), Ink, TextAlignment.MiddleLeft);
+        var money = Text(board.SceneObject, "MoneyText", "0", 48f, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(170f, 80f), Ink, TextAlignment.MiddleLeft);
+        money.Font = Display;
+        return money;
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeM
     public void SetScore(int teamLeftScore, int teamRightScore)
     {
         if (_scoreText is null) return;
-        _scoreText.Text = Strong(teamLeftScore.ToString(CultureInfo.InvariantCulture) + " : " + teamRightScore.ToString(CultureInfo.InvariantCulture));
+        _scoreText.Text = teamLeftScore.ToString(CultureInfo.InvariantCulture) + " : " + teamRightScore.ToString(CultureInfo.InvariantCulture);
         if (teamLeftScore + teamRightScore > 0) Pop(_scoreText.Transform, 1.35f, 0.45f, Ease.OutBack);
     }
 
@@ -66,7 +66,7 @@ public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeM
     {
         if (_startCountdown is null) return;
         _startCountdown.SceneObject.SetActive(true);
-        _startCountdown.Text = Strong(value > 0 ? value.ToString(CultureInfo.InvariantCulture) : StartText);
+        _startCountdown.Text = value > 0 ? value.ToString(CultureInfo.InvariantCulture) : StartText;
         if (value > 0) Pop(_startCountdown.Transform, 1.8f, 0.4f, Ease.OutBack);
         else Pop(_startCountdown.Transform, 0.4f, 0.7f, Ease.OutElastic);
     }
@@ -78,7 +78,7 @@ public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeM
         if (_roundText is not null)
         {
             _roundText.SceneObject.SetActive(true);
-            _roundText.Text = Strong(TextTable.Get(GameTexts.ROUND) + " " + round.ToString(CultureInfo.InvariantCulture));
+            _roundText.Text = TextTable.Get(GameTexts.ROUND) + " " + round.ToString(CultureInfo.InvariantCulture);
         }
         if (_levelText is not null)
         {
@@ -195,9 +195,6 @@ public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeM
         _levelText?.SceneObject.SetActive(false);
         _roundText?.SceneObject.SetActive(false);
     }
-
-    /// <summary>The big numbers and the round caption are drawn bold.</summary>
-    private static string Strong(string text) => "<b>" + text + "</b>";
 
     /// <summary>Springs from <paramref name="from"/> times its size back to its size, on real time.</summary>
     private void Pop(Transform target, float from, float duration, Ease ease)

@@ -9,25 +9,19 @@ public static class SoundSwitches
     /// </summary>
     public static void Sync(GUIScreen screen, Toggle? audio, Toggle? music, Action setAudio, Action setMusic)
     {
-        if (audio is not null)
+        Wire(screen, audio, StaticData.SoundsEnabled, setAudio);
+        Wire(screen, music, StaticData.MusicEnabled, setMusic);
+    }
+
+    private static void Wire(GUIScreen screen, Toggle? toggle, bool stored, Action set)
+    {
+        if (toggle is null) return;
+        toggle.SetIsOnWithoutNotify(stored);
+        toggle.OnValueChanged.RemoveAllListeners();
+        toggle.OnValueChanged.AddListener(_ =>
         {
-            audio.SetIsOnWithoutNotify(StaticData.SoundsEnabled);
-            audio.OnValueChanged.RemoveAllListeners();
-            audio.OnValueChanged.AddListener(_ =>
-            {
-                screen.PlayClickSound();
-                setAudio();
-            });
-        }
-        if (music is not null)
-        {
-            music.SetIsOnWithoutNotify(StaticData.MusicEnabled);
-            music.OnValueChanged.RemoveAllListeners();
-            music.OnValueChanged.AddListener(_ =>
-            {
-                screen.PlayClickSound();
-                setMusic();
-            });
-        }
+            screen.PlayClickSound();
+            set();
+        });
     }
 }
