@@ -12,9 +12,7 @@ internal static class UiKit
 {
     public static readonly Color Ink = Color.FromHex("#2b2118");
     public static readonly Color Orange = Color.FromHex("#ff8a1e");
-    public static readonly Color Teal = Color.FromHex("#1fb5a8");
     public static readonly Color Gold = Color.FromHex("#ffcc33");
-    public static readonly Color Cream = Color.FromHex("#fff4dc");
     public static readonly Color Shade = new(0.08f, 0.05f, 0.03f, 0.55f);
     public static readonly Color Veil = new(0.08f, 0.05f, 0.03f, 0.3f);
 

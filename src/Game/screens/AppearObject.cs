@@ -38,8 +38,6 @@ public class AppearObject : Component
         init => _hideLocalPosition = value;
     }
 
-    public float MoveDuration => _moveDuration;
-
     public void Init(float duration, Action<bool>? onComplete)
     {
         _moveDuration = duration;

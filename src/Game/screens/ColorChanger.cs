@@ -11,8 +11,6 @@ public class ColorChanger : Component, IPointerDownHandler, IPointerUpHandler, I
     private readonly List<Color> _restColors = [];
     private readonly Color _pointerDownColor = new(200f / 255f, 200f / 255f, 200f / 255f, 1f);
 
-    public IReadOnlyList<Graphic> Graphics => _graphic;
-
     public void OnPointerDown(PointerEventData data) => Press(true);
 
     public void OnPointerUp(PointerEventData data) => Press(false);

@@ -39,8 +39,6 @@ public class ExtraLifePopup : GUIScreen
     /// <summary>The match controller's show-result handler.</summary>
     public Action? OnCancel { get; private set; }
 
-    public float Timer => _timer;
-
     public void Init(Action? onSuccess, Action? onCancel)
     {
         OnSuccess = onSuccess;

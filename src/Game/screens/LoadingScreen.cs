@@ -8,6 +8,7 @@ using Arenum.Engine;
 /// </summary>
 public class LoadingScreen : GUIScreen
 {
+    /// <summary>Seconds from the screen's appearance to the main menu, one dot step each.</summary>
     public const float LOADING_TIME_OUT = 5f;
 
     private RectTransform[] _animChests = [];
@@ -82,7 +83,7 @@ public class LoadingScreen : GUIScreen
     {
         string text = TextTable.Get(GameTexts.LOADING);
         if (_loadintText is not null) _loadintText.Text = text;
-        for (int step = 0; step <= 4; step++)
+        for (int step = 0; step < LOADING_TIME_OUT; step++)
         {
             if (_loadintText is not null) _loadintText.Text = text + new string('.', step % 4);
             yield return new WaitForSeconds(1f);

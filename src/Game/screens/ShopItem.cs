@@ -25,8 +25,6 @@ public class ShopItem : Component
 
     public int Id => _id;
 
-    public bool IsSelected => _selectedBack is { ActiveSelf: true };
-
     public void Init(int id, string? icon, string price, Action<int> onClickHandler)
     {
         _id = id;
