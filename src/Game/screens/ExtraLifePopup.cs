@@ -22,6 +22,7 @@ public class ExtraLifePopup : GUIScreen
     private bool _startCountdown;
     private int _soundId = -1;
     private Sequence _sequence;
+    private int _shownSeconds = -1;
 
     public Button? WatchVideoButton { get => _watchVideo; init => _watchVideo = value; }
 
@@ -93,7 +94,7 @@ public class ExtraLifePopup : GUIScreen
     protected override void OnShow()
     {
         base.OnShow();
-        if (_timerText is not null) _timerText.Text = "5";
+        ShowSeconds(5);
         Log.Info("ON SHOW EXTRA LIFE");
         _startCountdown = true;
         _timer = 6f;
@@ -120,7 +121,7 @@ public class ExtraLifePopup : GUIScreen
             BreakTimerSound();
             OnSkipped();
         }
-        if (_timerText is not null) _timerText.Text = ((int)_timer).ToString(CultureInfo.InvariantCulture);
+        ShowSeconds((int)_timer);
     }
 
     protected override void OnHide()
@@ -129,6 +130,14 @@ public class ExtraLifePopup : GUIScreen
         StopAllRoutines();
         _sequence.Kill();
         if (_heartIcon is not null) _heartIcon.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    // The label is written only when the whole second changes: no new string every frame.
+    private void ShowSeconds(int seconds)
+    {
+        if (seconds == _shownSeconds || _timerText is null) return;
+        _shownSeconds = seconds;
+        _timerText.Text = seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Cancel()
