@@ -90,6 +90,8 @@ public class GameManager : Component, IHitListener
 
     public CharactersStorage CharactersStorage => _charactersStorage;
 
+    public BoostersStorage BoostersStorage => Wiring.BoostersStorage ?? throw new InvalidOperationException("The battle scene has no booster catalogue.");
+
     public bool FogShowed => _fog is not null && _fog.ActiveSelf;
 
     public int TeamLeftScore => _teamLeftScore;
@@ -243,6 +245,7 @@ public class GameManager : Component, IHitListener
         if (!FogShowed && Wiring.FogTemplate is { } template)
         {
             _fog = Pool.QueueObject(template, Vector3.Zero, Quaternion.Identity);
+            _fog.GetComponent<Fog>()?.Appear();
         }
         Schedule(HideFogCall, FogLifetime, HideFog);
     }
@@ -250,7 +253,7 @@ public class GameManager : Component, IHitListener
     public void HideFog()
     {
         if (_fog is null) return;
-        _fog.GetComponent<Poolable>()?.ReturnToPool();
+        _fog.GetComponent<Fog>()?.Hide();
         _fog = null;
     }
 
@@ -290,9 +293,7 @@ public class GameManager : Component, IHitListener
         return type;
     }
 
-    public void InitWall()
-    {
-    }
+    public void InitWall() => Wiring.Wall?.Init();
 
     public void OnPlayerReady(Team team)
     {
@@ -334,7 +335,9 @@ public class GameManager : Component, IHitListener
     {
         Input.Instance.SetInputs(_mode);
         if (Wiring.SpikePlatform is { } spikes) AddGlobalListeners(spikes);
+        if (Wiring.ChestContoller is { } chests) AddGlobalListeners(chests);
         foreach (var platform in Wiring.Platforms) AddGlobalListeners(platform);
+        if (Wiring.Wall is { } wall) AddGlobalListeners(wall);
         Analytics.Start(Log);
     }
 

@@ -5,7 +5,7 @@ namespace Arenum;
 
 /// <summary>
 /// Builds the battle scene in code, as an editor would have laid it out: camera, sky, platforms, the hidden
-/// spike strip, the fighters of every character and side, the eight on-screen buttons, the input hub, the pool
+/// spike strip, the wall and the chest spawner, the fighters of every character and side, the eight on-screen buttons, the input hub, the pool
 /// and the match controller wired to all of them.
 /// </summary>
 public static class BattleSceneBuilder
@@ -43,6 +43,7 @@ public static class BattleSceneBuilder
         BuildBackground(scene);
         var platforms = BuildPlatforms(scene);
         var spikes = BuildSpikes(scene);
+        var arena = ArenaTemplates.Build(scene);
         var inputs = BuildControls(scene, out var input);
 
         var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs);
@@ -52,6 +53,7 @@ public static class BattleSceneBuilder
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
         foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        pool.itemsToPool.AddRange(ArenaTemplates.PoolFill);
         poolObject.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
@@ -61,6 +63,10 @@ public static class BattleSceneBuilder
             StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
             CameraShake = camera.GetComponent<CameraShake>(),
             SpikePlatform = spikes,
+            ChestContoller = arena.Chests,
+            Wall = arena.Wall,
+            BoostersStorage = BoostersStorage.Load(ArenaTemplates.Find),
+            FogTemplate = ArenaTemplates.Fog,
             LeftCharacters = left,
             RightCharacters = right,
             AiCharacters = ai,
