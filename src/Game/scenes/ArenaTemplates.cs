@@ -94,11 +94,12 @@ public static class ArenaTemplates
     {
         var emitters = new List<ParticleEmitter>
         {
-            FogEmitter(root, "arena/fog_bank", area: new(16f, 6f), rate: 0.8f, opening: 3, life: new(5f, 6f), size: new(14f, 18f), max: 12),
+            // The bank is a strip with square ends: wider than the view and never turned, its ends stay off screen.
+            FogEmitter(root, "arena/fog_bank", area: new(2f, 6f), rate: 0.8f, opening: 3, life: new(5f, 6f), size: new(24f, 27f), max: 12, spin: 0f),
         };
         for (int i = 1; i <= 3; i++)
         {
-            emitters.Add(FogEmitter(root, $"arena/fog_puff_{i}", area: new(19f, 9f), rate: 2.5f, opening: 4, life: new(3f, 4.5f), size: new(3f, 5f), max: 24));
+            emitters.Add(FogEmitter(root, $"arena/fog_puff_{i}", area: new(19f, 9f), rate: 2.5f, opening: 4, life: new(3f, 4.5f), size: new(3f, 5f), max: 24, spin: 8f));
         }
         var fog = root.AddComponent<Fog>();
         fog.Particles = [.. emitters];
@@ -204,7 +205,7 @@ public static class ArenaTemplates
     }
 
     /// <summary>A fog layer: waits switched off until the fog appears, then keeps drifting puffs over the arena.</summary>
-    private static ParticleEmitter FogEmitter(SceneObject root, string sprite, Vector2 area, float rate, int opening, FloatRange life, FloatRange size, int max)
+    private static ParticleEmitter FogEmitter(SceneObject root, string sprite, Vector2 area, float rate, int opening, FloatRange life, FloatRange size, int max, float spin)
     {
         var emitter = root.CreateChild(sprite[(sprite.LastIndexOf('/') + 1)..]).AddComponent<ParticleEmitter>();
         emitter.Sprite = sprite;
@@ -223,7 +224,7 @@ public static class ArenaTemplates
         emitter.StartSize = size;
         emitter.Lifetime = life;
         emitter.EndSizeScale = 1.3f;
-        emitter.AngularVelocity = new FloatRange(-8f, 8f);
+        emitter.AngularVelocity = new FloatRange(-spin, spin);
         emitter.StartColor = FogWhite;
         emitter.EndColor = FogWhite.WithAlpha(0f);
         return emitter;
