@@ -94,12 +94,14 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _enemy = enemy;
         if (_rigidbody is not null) _rigidbody.GravityScale = SpawnGravityScale;
         Schedule(ResetGravityCall, 2f, ResetGravity);
+        if (_weapon is ProjectileWeapon projectile && enemy is not null) projectile.Init(enemy.Transform);
     }
 
     public void SetTarget(Character enemy)
     {
         _enemy = enemy;
         _weapon ??= GetComponent<AbstractWeapon>();
+        if (_weapon is ProjectileWeapon projectile) projectile.Init(enemy.Transform);
     }
 
     public void Shoot() => _weapon?.OnShoot();
@@ -128,7 +130,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         Engine.Sound.Play(_hitSound);
         _animations?.OnHit();
         _health--;
-        foreach (var listener in _listeners.ToArray()) listener.OnHit(_team);
+        // Nothing removes a listener during a hit, so an index walk needs no copy of the list.
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i].OnHit(_team);
         if (_health <= 0)
         {
             Death();
@@ -232,11 +235,14 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     public virtual void OnRoundStart()
     {
         _go = true;
+        ExactWeapon<TargetLockLauncher>()?.ShowTarget(true);
     }
 
     public virtual void OnRoundEnd()
     {
         _go = false;
+        ExactWeapon<TargetLockLauncher>()?.ShowTarget(false);
+        ExactWeapon<DragableWeapon>()?.Reset();
     }
 
     public virtual void OnRestart()
@@ -296,6 +302,11 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     {
         if (!_go || _dead || _freeze) return;
         if (Input.Shoot(_team)) Shoot();
+        if (ExactWeapon<DragableWeapon>() is { } thrown)
+        {
+            if (Input.Drag(_team) != Vector2.Zero) thrown.StartDrag();
+            else thrown.EndDrag();
+        }
         _jumper?.OnUpdate();
         CheckFall();
     }
@@ -312,6 +323,9 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         float halfHeight = Engine.MainCamera?.OrthographicSize ?? Camera.DefaultOrthographicSize;
         if (Transform.Position.Y < 1f - halfHeight && !_dead) Death();
     }
+
+    /// <summary>The weapon if its class is exactly <typeparamref name="T"/>, not one derived from it.</summary>
+    private T? ExactWeapon<T>() where T : AbstractWeapon => _weapon?.GetType() == typeof(T) ? (T)_weapon : null;
 
     private void MoveTo(Vector2 position)
     {

@@ -41,6 +41,7 @@ public class CharacterJump : Component
 
     // A take-off that no physics step has moved yet still overlaps the ground; it must not count as standing.
     private bool _takeOffPending;
+    private int _groundMask;
 
     public float TimeInAir => _timeInAir;
 
@@ -75,7 +76,7 @@ public class CharacterJump : Component
         if (_takeOffPending || _boxCollider is null) return false;
         var position = new Vector2(Transform.Position.X, Transform.Position.Y);
         var size = _boxCollider.Size + new Vector2(0f, 2f * GroundProbeTolerance);
-        int count = Engine.Physics.OverlapBox(position, size, 0f, Engine.Physics.Layers.GetMask("Ground"), _groundHits);
+        int count = Engine.Physics.OverlapBox(position, size, 0f, _groundMask, _groundHits);
         Transform? ground = null;
         for (int i = 0; i < count; i++)
         {
@@ -181,6 +182,7 @@ public class CharacterJump : Component
         _boxCollider = GetComponent<BoxCollider2D>();
         _rigidbody = GetComponent<Rigidbody2D>();
         _animations = GetComponent<CharacterAnimations>();
+        _groundMask = Engine.Physics.Layers.GetMask(BattleSceneBuilder.GroundLayer);
     }
 
     private float Height => Transform.Position.Y;

@@ -20,6 +20,9 @@ public class ControlButton : Component
     private Vector2 _dragInput;
     private Vector2 _startPos;
     private Vector2 _touchInput;
+    private bool _sweeping;
+    private Vector2 _sweepAxes;
+    private float _sweepHeld;
 
     public bool Interactable
     {
@@ -44,9 +47,32 @@ public class ControlButton : Component
 
     public Vector2 DragInput() => _touchInput;
 
+    /// <summary>Whether a held key or pad button is sweeping the aim.</summary>
+    public bool IsSweeping => _sweeping;
+
+    /// <summary>
+    /// Starts the keyboard aim: the drag swings along the arc (<see cref="AimSweep"/>) until stopped.
+    /// <paramref name="axes"/> mirrors the forward, upward aim into the drag its side makes by hand.
+    /// </summary>
+    public void StartAimSweep(Vector2 axes)
+    {
+        _sweeping = true;
+        _sweepAxes = axes;
+        _sweepHeld = 0f;
+        _touchInput = AimSweep.Aim(0f) * axes;
+    }
+
+    public void StopAimSweep()
+    {
+        if (!_sweeping) return;
+        _sweeping = false;
+        _touchInput = Vector2.Zero;
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
         eventData.Use();
+        _sweeping = false;
         _isPressed = true;
         _startPos = ToWorld(eventData.Position);
         _touchInput = Vector2.Zero;
@@ -118,7 +144,15 @@ public class ControlButton : Component
 
     protected override void OnUpdate()
     {
-        if (_useUpdate) _touchInput = _dragInput - _startPos;
+        if (_sweeping)
+        {
+            _sweepHeld += Time.Delta;
+            _touchInput = AimSweep.Aim(_sweepHeld) * _sweepAxes;
+        }
+        else if (_useUpdate)
+        {
+            _touchInput = _dragInput - _startPos;
+        }
     }
 
     protected override void OnDisable()
@@ -126,6 +160,7 @@ public class ControlButton : Component
         _isPressed = false;
         _clicked = false;
         _released = false;
+        StopAimSweep();
     }
 
     private IEnumerator WasClicked()

@@ -15,6 +15,9 @@ public static class BattleSceneBuilder
     public const string FighterLayer = "Fighter";
     public const string BulletLayer = "Bullet";
 
+    /// <summary>Thrown grenades: shells that also burst on the platforms they land on.</summary>
+    public const string GrenadeLayer = "Grenade";
+
     public const int BackgroundOrder = -1000;
     public const int PlatformOrder = 0;
     public const int FighterOrder = 100;
@@ -53,6 +56,7 @@ public static class BattleSceneBuilder
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
         foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
         pool.itemsToPool.AddRange(ArenaTemplates.PoolFill);
         poolObject.SetActive(true);
 
@@ -80,6 +84,7 @@ public static class BattleSceneBuilder
         managerObject.SetActive(true);
         _ = input;
 
+        if (options.Developer) BuildCheats(scene);
         if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
     }
 
@@ -97,8 +102,11 @@ public static class BattleSceneBuilder
         int fighter = layers.NameToLayer(FighterLayer) >= 0 ? layers.NameToLayer(FighterLayer) : layers.Add(FighterLayer);
         int bullet = layers.NameToLayer(BulletLayer);
         var matrix = engine.Physics.LayerCollisions;
+        int grenade = layers.NameToLayer(GrenadeLayer) >= 0 ? layers.NameToLayer(GrenadeLayer) : layers.Add(GrenadeLayer);
         matrix.SetCollides(bullet, bullet, false);
         matrix.SetCollides(bullet, layers.NameToLayer(GroundLayer), false);
+        matrix.SetCollides(grenade, grenade, false);
+        matrix.SetCollides(grenade, bullet, false);
         matrix.SetCollides(fighter, fighter, false);
     }
 
@@ -123,7 +131,7 @@ public static class BattleSceneBuilder
         AddSprite(back, "Cloud 1", "arena/cloud_1", new Vector2(-5f, 3.6f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 2", "arena/cloud_2", new Vector2(2.5f, 4.2f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 3", "arena/cloud_3", new Vector2(7.5f, 2.2f), BackgroundOrder + 4);
-        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.4f), BackgroundOrder + 5);
+        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.1f), BackgroundOrder + 5);
     }
 
     private static List<Platform> BuildPlatforms(Scene scene)
@@ -211,6 +219,29 @@ public static class BattleSceneBuilder
             list.Add(fighter);
         }
         return list;
+    }
+
+    /// <summary>The developer panel, only in a development build (`--dev`).</summary>
+    private static void BuildCheats(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("Cheats Canvas", active: false);
+        canvasObject.AddComponent<Canvas>().SortOrder = 1000;
+        Button CheatButton(string name, string caption, int row)
+        {
+            var buttonObject = canvasObject.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(Vector2.Zero, new Vector2(150f, 60f + row * 70f), new Vector2(260f, 60f));
+            buttonObject.AddComponent<Image>().Sprite = "ui/button_secondary";
+            var label = buttonObject.CreateChild("Label");
+            RectTransform.Of(label).StretchToParent();
+            var text = label.AddComponent<Label>();
+            text.Text = caption;
+            text.FontSize = 26f;
+            text.Alignment = TextAlignment.MiddleCenter;
+            return buttonObject.AddComponent<Button>();
+        }
+        var cheats = canvasObject.AddComponent<Cheats>();
+        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
+        canvasObject.SetActive(true);
     }
 
     internal static SceneObject AddSprite(SceneObject parent, string name, string sprite, Vector2 position, int order)

@@ -36,6 +36,7 @@ public static class FighterFactory
         var muzzle = fighter.CreateChild("Shell Spawn Point");
         muzzle.Transform.LocalPosition = new Vector3(FighterRigs.MuzzleOffset(armature.Rig) + new Vector2(0f, -BattleSceneBuilder.FighterBox.Y / 2f), 0f);
 
+        WeaponLoadout.Fit(fighter, type, muzzle.Transform);
         fighter.AddComponent<CharacterAnimations>().Armature = armature;
         fighter.AddComponent<CharacterJump>();
         fighter.AddComponent<Health>();
