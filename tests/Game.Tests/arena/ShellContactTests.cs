@@ -63,4 +63,22 @@ public sealed class ShellContactTests : ArenaTest
         Assert.Equal(1, Out(ArenaTemplates.ChestShards));
         Assert.Single(H.Engine.FindObjectsOfType<Booster>());
     }
+
+    [Fact]
+    public void A_fighter_shooting_across_a_standing_wall_breaks_one_part_and_the_shot_never_reaches_the_other_side()
+    {
+        LoadBattle();
+        StandingWall();
+        UntilRoundRuns();
+        var parts = Wall.SceneObject.GetComponentsInChildren<WallPart>();
+        int health = Right.Health;
+
+        Left.Shoot();
+        H.Seconds(2f);
+
+        Assert.Single(parts, part => !part.SceneObject.ActiveSelf);
+        Assert.Equal(health, Right.Health);
+        Assert.Equal(1, Out(ArenaTemplates.WallDebris));
+        H.AssertNoErrors();
+    }
 }
