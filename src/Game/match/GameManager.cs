@@ -81,6 +81,8 @@ public class GameManager : Component, IHitListener
 
     public CharactersStorage CharactersStorage => _charactersStorage;
 
+    public BoostersStorage BoostersStorage => Wiring.BoostersStorage ?? throw new InvalidOperationException("The battle scene has no booster catalogue.");
+
     public bool FogShowed => _fog is not null && _fog.ActiveSelf;
 
     public int TeamLeftScore => _teamLeftScore;
@@ -245,6 +247,7 @@ public class GameManager : Component, IHitListener
         if (!FogShowed && Wiring.FogTemplate is { } template)
         {
             _fog = Pool.QueueObject(template, Vector3.Zero, Quaternion.Identity);
+            _fog.GetComponent<Fog>()?.Appear();
         }
         Schedule(HideFogCall, FogLifetime, HideFog);
     }
@@ -252,7 +255,7 @@ public class GameManager : Component, IHitListener
     public void HideFog()
     {
         if (_fog is null) return;
-        _fog.GetComponent<Poolable>()?.ReturnToPool();
+        _fog.GetComponent<Fog>()?.Hide();
         _fog = null;
     }
 
@@ -292,9 +295,7 @@ public class GameManager : Component, IHitListener
         return type;
     }
 
-    public void InitWall()
-    {
-    }
+    public void InitWall() => Wiring.Wall?.Init();
 
     public void OnPlayerReady(Team team)
     {
@@ -345,7 +346,9 @@ public class GameManager : Component, IHitListener
         Input.Instance.SetInputs(_mode);
         if (_gameGuiOverlay is not null) AddGlobalListeners(_gameGuiOverlay);
         if (Wiring.SpikePlatform is { } spikes) AddGlobalListeners(spikes);
+        if (Wiring.ChestContoller is { } chests) AddGlobalListeners(chests);
         foreach (var platform in Wiring.Platforms) AddGlobalListeners(platform);
+        if (Wiring.Wall is { } wall) AddGlobalListeners(wall);
         if (_gameGuiOverlay is not null) _gameGuiOverlay.OnCharacterSelected += OnCharacterSelected;
         Analytics.Start(Log);
     }

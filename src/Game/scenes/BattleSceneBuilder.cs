@@ -5,8 +5,9 @@ namespace Arenum;
 
 /// <summary>
 /// Builds the battle scene in code, as an editor would have laid it out: camera, sky, platforms, the hidden
-/// spike strip, the fighters of every character and side, the eight on-screen buttons, the input hub, the
-/// screens with the battle overlay, the pool and the match controller wired to all of them.
+/// spike strip, the wall and the chest spawner, the fighters of every character and side, the eight on-screen
+/// buttons, the input hub, the screens with the battle overlay, the pool and the match controller wired to all
+/// of them.
 /// </summary>
 public static class BattleSceneBuilder
 {
@@ -14,6 +15,9 @@ public static class BattleSceneBuilder
     public const string GroundLayer = "Ground";
     public const string FighterLayer = "Fighter";
     public const string BulletLayer = "Bullet";
+
+    /// <summary>Thrown grenades: shells that also burst on the platforms they land on.</summary>
+    public const string GrenadeLayer = "Grenade";
 
     public const int BackgroundOrder = -1000;
     public const int PlatformOrder = 0;
@@ -43,6 +47,7 @@ public static class BattleSceneBuilder
         BuildBackground(scene);
         var platforms = BuildPlatforms(scene);
         var spikes = BuildSpikes(scene);
+        var arena = ArenaTemplates.Build(scene);
         var inputs = BuildControls(scene, out var input);
 
         var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs);
@@ -55,6 +60,7 @@ public static class BattleSceneBuilder
         var pool = poolObject.AddComponent<ObjectPooler>();
         foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
         pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
+        pool.itemsToPool.AddRange(ArenaTemplates.PoolFill);
         poolObject.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
@@ -66,6 +72,10 @@ public static class BattleSceneBuilder
             GameGuiOverlay = screens.Overlay,
             Tutorial = screens.Tutorial,
             SpikePlatform = spikes,
+            ChestContoller = arena.Chests,
+            Wall = arena.Wall,
+            BoostersStorage = BoostersStorage.Load(ArenaTemplates.Find),
+            FogTemplate = ArenaTemplates.Fog,
             LeftCharacters = left,
             RightCharacters = right,
             AiCharacters = ai,
@@ -97,8 +107,11 @@ public static class BattleSceneBuilder
         int fighter = layers.NameToLayer(FighterLayer) >= 0 ? layers.NameToLayer(FighterLayer) : layers.Add(FighterLayer);
         int bullet = layers.NameToLayer(BulletLayer);
         var matrix = engine.Physics.LayerCollisions;
+        int grenade = layers.NameToLayer(GrenadeLayer) >= 0 ? layers.NameToLayer(GrenadeLayer) : layers.Add(GrenadeLayer);
         matrix.SetCollides(bullet, bullet, false);
         matrix.SetCollides(bullet, layers.NameToLayer(GroundLayer), false);
+        matrix.SetCollides(grenade, grenade, false);
+        matrix.SetCollides(grenade, bullet, false);
         matrix.SetCollides(fighter, fighter, false);
     }
 

@@ -18,6 +18,12 @@ public sealed class BattleWiring
 
     public SpikePlatform? SpikePlatform { get; init; }
 
+    public ChestContoller? ChestContoller { get; init; }
+
+    public Wall? Wall { get; init; }
+
+    public BoostersStorage? BoostersStorage { get; init; }
+
     public List<Character> LeftCharacters { get; init; } = [];
 
     public List<Character> AiCharacters { get; init; } = [];
