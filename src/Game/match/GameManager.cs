@@ -441,7 +441,7 @@ public class GameManager : Component, IHitListener
                 StartRound();
                 yield break;
             }
-            Engine.Sound.Play(Wiring.CountDownSound);
+            Engine.Sound.Play(Wiring.CountDownSounds[tick]);
             _gameGuiOverlay?.SetStartCountdown(tick);
             tick--;
             yield return new WaitForSeconds(1f);

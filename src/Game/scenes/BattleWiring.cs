@@ -44,5 +44,6 @@ public sealed class BattleWiring
 
     public Template? ExplosionTemplate { get; init; }
 
-    public string CountDownSound { get; init; } = "countdown";
+    /// <summary>The countdown's tick sounds by tick: "START" (0), then 1, 2 and 3.</summary>
+    public IReadOnlyList<string> CountDownSounds { get; init; } = ["countdown_start", "countdown_1", "countdown_2", "countdown_3"];
 }
