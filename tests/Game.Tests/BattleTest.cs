@@ -14,8 +14,9 @@ public abstract class BattleTest : GameTest
     /// <summary>
     /// Builds the scene; with a mode given the match starts at once, as `--start` does. Both tutorials count as
     /// done unless <paramref name="withTutorials"/> is set, so a test's StartGame goes straight to the match.
+    /// A development build (<paramref name="developer"/>) shows the simulated ads.
     /// </summary>
-    protected void LoadBattle(string? startMode = "pvp", bool withTutorials = false)
+    protected void LoadBattle(string? startMode = "pvp", bool withTutorials = false, bool developer = false)
     {
         _ = H.Preferences;
         if (!withTutorials)
@@ -24,7 +25,7 @@ public abstract class BattleTest : GameTest
             H.Preferences.SetInt(GameKeys.TUTOR_PVP, 1);
         }
         GameStartup.ResetClassWideState();
-        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode }), BattleSceneBuilder.SceneName);
+        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode, Developer = developer }), BattleSceneBuilder.SceneName);
         H.Frames(1);
     }
 

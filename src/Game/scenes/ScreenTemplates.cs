@@ -43,10 +43,7 @@ public static class ScreenTemplates
         managerObject.SetActive(true);
         Toast(canvasObject);
 
-        var adsObject = scene.CreateObject("AdmobController", active: false);
-        adsObject.CreateChild("AdCanvas");
-        var ads = adsObject.AddComponent<AdmobController>();
-        adsObject.SetActive(true);
+        var ads = AdTemplates.Build(scene, options);
 
         return new ScreenSet(manager, overlay, tutorial, ads);
     }
