@@ -48,13 +48,14 @@ public static class BattleSceneBuilder
         var platforms = BuildPlatforms(scene);
         var spikes = BuildSpikes(scene);
         var arena = ArenaTemplates.Build(scene);
-        var inputs = BuildControls(scene, out var input);
+        var inputs = BuildControls(scene, out var input, out var controls);
 
         var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs);
         var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
         var screens = ScreenTemplates.Build(scene, options);
+        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager });
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
@@ -180,10 +181,10 @@ public static class BattleSceneBuilder
         return component;
     }
 
-    private static Input.MobileInputs BuildControls(Scene scene, out Input input)
+    private static Input.MobileInputs BuildControls(Scene scene, out Input input, out Canvas canvas)
     {
         var canvasObject = scene.CreateObject("Controls Canvas");
-        canvasObject.AddComponent<Canvas>();
+        canvas = canvasObject.AddComponent<Canvas>();
         ControlButton Button(string name, string sprite, Vector2 anchor, Vector2 position, bool visible)
         {
             var buttonObject = canvasObject.CreateChild(name);

@@ -106,17 +106,6 @@ internal static class MatchScreenTemplates
         });
     }
 
-    /// <summary>An on/off switch: the "off" icon with the "on" icon over it while it is on.</summary>
-    private static Toggle Switch(SceneObject parent, string name, string onSprite, string offSprite, Vector2 position)
-    {
-        var node = Node(parent, name, Center, position, new Vector2(140f, 140f));
-        node.AddComponent(new Image { Sprite = offSprite, PreserveAspect = true });
-        var toggle = node.AddComponent<Toggle>();
-        var on = Fill(node, "On").AddComponent(new Image { Sprite = onSprite, PreserveAspect = true, RaycastTarget = false });
-        toggle.Graphic = on;
-        return toggle;
-    }
-
     private static void Stars(SceneObject parent, int count)
     {
         for (int i = 0; i < count; i++)

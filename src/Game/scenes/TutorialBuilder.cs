@@ -4,10 +4,21 @@ using static Arenum.UiKit;
 
 namespace Arenum;
 
-/// <summary>Builds the tutorial: a hint card per step, placed by what it explains, and a skip button.</summary>
+/// <summary>
+/// Builds the tutorial: a hint card per step, placed by what it explains, with a hand that points at the
+/// on-screen buttons the step is about.
+/// </summary>
 internal static class TutorialBuilder
 {
     private static readonly Vector2 CardSize = new(760f, 250f);
+    private static readonly Vector2 HandSize = new(110f, 130f);
+
+    // Where a hand stands from its hint's centre, and its turn: the lower cards' hints point down at the
+    // buttons in the screen's corners.
+    private static readonly (Vector2 Offset, float Turn) PointLeft = (new Vector2(-290f, 210f), 135f);
+    private static readonly (Vector2 Offset, float Turn) PointRight = (new Vector2(290f, 210f), -135f);
+    private static readonly (Vector2 Offset, float Turn) PointLeftPair = (new Vector2(-170f, 210f), 145f);
+    private static readonly (Vector2 Offset, float Turn) PointRightPair = (new Vector2(170f, 210f), -145f);
 
     public static Tutorial Build(SceneObject canvas)
     {
@@ -16,31 +27,30 @@ internal static class TutorialBuilder
         var single = Fill(root, "SingleContainer");
         var singleSteps = new[]
         {
-            Step(single, "TutorialStep Single 1", "tutor_jump", BottomLeft, new Vector2(560f, -420f), first: true),
-            Step(single, "TutorialStep Single 2", "tutor_shoot", BottomRight, new Vector2(-560f, -420f), first: false),
+            Step(single, "TutorialStep Single 1", "tutor_jump", BottomLeft, new Vector2(560f, -420f), first: true, PointLeft),
+            Step(single, "TutorialStep Single 2", "tutor_shoot", BottomRight, new Vector2(-560f, -420f), first: false, PointRight),
             Step(single, "TutorialStep Single 3", "tutor_goal", Center, new Vector2(0f, -80f), first: false),
         };
         var pvp = Fill(root, "PvpContainer", active: false);
         var pvpSteps = new[]
         {
-            Step(pvp, "TutorialStep Pvp 1", "tutor_player1", BottomLeft, new Vector2(560f, -420f), first: true),
-            Step(pvp, "TutorialStep Pvp 2", "tutor_player2", BottomRight, new Vector2(-560f, -420f), first: false),
+            Step(pvp, "TutorialStep Pvp 1", "tutor_player1", BottomLeft, new Vector2(560f, -420f), first: true, PointLeftPair),
+            Step(pvp, "TutorialStep Pvp 2", "tutor_player2", BottomRight, new Vector2(-560f, -420f), first: false, PointRightPair),
             Step(pvp, "TutorialStep Pvp 3", "tutor_goal", Center, new Vector2(0f, -80f), first: false),
         };
-        var skip = Button(root, "TutorialSkipButton", Secondary, TextTable.Get("skip"), TopRight, new Vector2(-220f, 90f), new Vector2(360f, 100f), 42f);
         return root.AddComponent(new Tutorial
         {
             SingleContainer = single,
             SingleButtons = singleSteps,
             PvpContainer = pvp,
             PvpButtons = pvpSteps,
-            SkipButton = skip,
             ClickSound = UiClips.CLICK,
         });
     }
 
     /// <summary>A hint card that is only seen while it is the current step: a step that is not interactable is clear.</summary>
-    private static Button Step(SceneObject container, string name, string hint, Vector2 anchor, Vector2 position, bool first)
+    private static Button Step(SceneObject container, string name, string hint, Vector2 anchor, Vector2 position, bool first,
+        (Vector2 Offset, float Turn)? hand = null)
     {
         var card = Node(container, name, anchor, position, CardSize);
         card.AddComponent(new Image { Sprite = Panel, Type = ImageType.Sliced, SliceBorder = 48f });
@@ -49,7 +59,15 @@ internal static class TutorialBuilder
             Colors = TintColors.Default with { Disabled = Color.Clear },
             Interactable = first,
         });
-        Text(card, "Hint", TextTable.Get(hint), 42f, Center, new Vector2(0f, -30f), new Vector2(680f, 120f), Ink).SceneObject.SetActive(first);
+        var label = Text(card, "Hint", TextTable.Get(hint), 42f, Center, new Vector2(0f, -30f), new Vector2(680f, 120f), Ink);
+        label.SceneObject.SetActive(first);
+        if (hand is { } point)
+        {
+            // A child of the hint, so it shows and hides with it.
+            var picture = Picture(label.SceneObject, "Hand", "ui/hand_pointer", Center, point.Offset, HandSize);
+            picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, point.Turn);
+            picture.SceneObject.AddComponent<HandPointer>();
+        }
         Text(card, "TapHint", Bold(TextTable.Get("tutor_tap_continue")), 32f, Center, new Vector2(0f, 70f), new Vector2(680f, 50f), Orange).SceneObject.SetActive(first);
         return button;
     }
