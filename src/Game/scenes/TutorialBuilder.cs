@@ -13,12 +13,12 @@ internal static class TutorialBuilder
     private static readonly Vector2 CardSize = new(760f, 250f);
     private static readonly Vector2 HandSize = new(110f, 130f);
 
-    // Where a hand stands from its hint's centre, and its turn: the lower cards' hints point down at the
-    // buttons in the screen's corners.
-    private static readonly (Vector2 Offset, float Turn) PointLeft = (new Vector2(-290f, 210f), 135f);
-    private static readonly (Vector2 Offset, float Turn) PointRight = (new Vector2(290f, 210f), -135f);
-    private static readonly (Vector2 Offset, float Turn) PointLeftPair = (new Vector2(-170f, 210f), 145f);
-    private static readonly (Vector2 Offset, float Turn) PointRightPair = (new Vector2(170f, 210f), -145f);
+    // Where a hand stands from its hint's centre, and its turn: the lower cards' hands point sideways at the
+    // button in the screen's corner, or down between the pair of a player's buttons.
+    private static readonly (Vector2 Offset, float Turn) PointLeft = (new Vector2(-210f, 250f), 90f);
+    private static readonly (Vector2 Offset, float Turn) PointRight = (new Vector2(210f, 250f), -90f);
+    private static readonly (Vector2 Offset, float Turn) PointLeftPair = (new Vector2(-261f, 210f), 180f);
+    private static readonly (Vector2 Offset, float Turn) PointRightPair = (new Vector2(241f, 210f), 180f);
 
     public static Tutorial Build(SceneObject canvas)
     {
@@ -34,8 +34,8 @@ internal static class TutorialBuilder
         var pvp = Fill(root, "PvpContainer", active: false);
         var pvpSteps = new[]
         {
-            Step(pvp, "TutorialStep Pvp 1", "tutor_player1", BottomLeft, new Vector2(560f, -420f), first: true, PointLeftPair),
-            Step(pvp, "TutorialStep Pvp 2", "tutor_player2", BottomRight, new Vector2(-560f, -420f), first: false, PointRightPair),
+            Step(pvp, "TutorialStep Pvp 1", "tutor_player1", BottomLeft, new Vector2(560f, -460f), first: true, PointLeftPair),
+            Step(pvp, "TutorialStep Pvp 2", "tutor_player2", BottomRight, new Vector2(-560f, -460f), first: false, PointRightPair),
             Step(pvp, "TutorialStep Pvp 3", "tutor_goal", Center, new Vector2(0f, -80f), first: false),
         };
         return root.AddComponent(new Tutorial
