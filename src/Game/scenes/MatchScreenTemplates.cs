@@ -84,7 +84,7 @@ internal static class MatchScreenTemplates
     public static void BuildPause(SceneObject root)
     {
         ScreenRoot(root);
-        var panel = Board(root, "PausePanel", Center, new Vector2(0f, 20f), new Vector2(700f, 780f)).SceneObject;
+        var panel = Board(root, "PausePanel", Center, new Vector2(0f, 55f), new Vector2(700f, 760f)).SceneObject;
         Ribbon(panel, "Title", TextTable.Get("pause"), Top, new Vector2(0f, 0f), 680f);
         var sound = Switch(panel, "SoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-110f, -150f));
         var music = Switch(panel, "MusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(110f, -150f));
