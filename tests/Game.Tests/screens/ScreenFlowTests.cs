@@ -5,22 +5,6 @@ namespace Arenum.Game.Tests.screens;
 /// <summary>A player's way through the screens of the real battle scene: menus, tutorial, pause, extra life and result.</summary>
 public sealed class ScreenFlowTests : BattleTest
 {
-    private static GUIManager Screens => GUIManager.Instance;
-
-    private static bool Showing<T>() where T : GUIScreen => Screens.FoundScreen<T>()!.SceneObject.ActiveSelf;
-
-    private IReadOnlyList<string> Clicks => H.Engine.Sound.Output is RecordingSoundOutput output
-        ? output.Started.FindAll(voice => voice.Clip == UiClips.CLICK).ConvertAll(voice => voice.Clip)
-        : [];
-
-    /// <summary>Waits until a screen's items have all arrived, so it takes taps.</summary>
-    private void UntilShown<T>() where T : GUIScreen
-    {
-        var screen = Screens.FoundScreen<T>()!;
-        H.Until(() => screen.SceneObject.ActiveSelf && screen.AppearObjectsCounter == screen.AppearObjects.Length, maxSeconds: 8f);
-        H.Frames(1);
-    }
-
     private void LoseTwoRounds(Character loser)
     {
         for (int round = 0; round < 2; round++)
@@ -57,7 +41,7 @@ public sealed class ScreenFlowTests : BattleTest
         Assert.Equal(GameManager.GameMode.Single, Manager.Mode);
         UntilShown<SelectCharactersWindow>();
         Assert.Single(Screens.FoundScreen<SelectCharactersWindow>()!.Blocks);
-        Assert.Equal(2, Clicks.Count);
+        Assert.Equal(2, Clicks);
 
         H.Tap("FightButton");
         Assert.Empty(Screens.ScreenStack);
@@ -91,8 +75,11 @@ public sealed class ScreenFlowTests : BattleTest
 
         H.Tap("PauseButton");
         UntilShown<PauseScreen>();
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_PAUSE));
         H.Tap("PauseMenuButton");
         UntilShown<MainMenu>();
+        Assert.False(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_PAUSE));
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_MENU));
         Assert.Equal(1f, H.Clock.TimeScale);
         Assert.False(Manager.Wiring.GameGuiOverlay!.SceneObject.ActiveSelf);
         Assert.False(Left.InRound);
