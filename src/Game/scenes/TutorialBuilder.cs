@@ -6,7 +6,8 @@ namespace Arenum;
 
 /// <summary>
 /// Builds the tutorial: a hint card per step, placed by what it explains, with a hand that points at the
-/// on-screen buttons the step is about.
+/// on-screen buttons the step is about. No two cards of a mode overlap: a hidden step still lies where it
+/// is and would take a tap meant for the current one.
 /// </summary>
 internal static class TutorialBuilder
 {
@@ -29,7 +30,8 @@ internal static class TutorialBuilder
         {
             Step(single, "TutorialStep Single 1", "tutor_jump", BottomLeft, new Vector2(560f, -420f), first: true, PointLeft),
             Step(single, "TutorialStep Single 2", "tutor_shoot", BottomRight, new Vector2(-560f, -420f), first: false, PointRight),
-            Step(single, "TutorialStep Single 3", "tutor_goal", Center, new Vector2(0f, -80f), first: false),
+            Step(single, "TutorialStep Single 3", "tutor_chests", Top, new Vector2(0f, 200f), first: false),
+            Step(single, "TutorialStep Single 4", "tutor_goal", Center, new Vector2(0f, -80f), first: false),
         };
         var pvp = Fill(root, "PvpContainer", active: false);
         var pvpSteps = new[]

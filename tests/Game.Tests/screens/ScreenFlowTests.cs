@@ -45,12 +45,16 @@ public sealed class ScreenFlowTests : BattleTest
 
         H.Tap("FightButton");
         Assert.Empty(Screens.ScreenStack);
-        Assert.StartsWith("Press to jump", H.ShownText("Hint"));
-        H.Tap("TutorialStep Single 1");
-        Assert.Equal("Press to shoot", H.ShownText("Hint"));
-        H.Tap("TutorialStep Single 2");
-        Assert.Null(H.ShownText("StartCountdown"));
-        H.Tap("TutorialStep Single 3");
+        var hints = new List<string?>();
+        for (int step = 1; step <= 4; step++)
+        {
+            hints.Add(H.ShownText("Hint"));
+            Assert.Null(H.ShownText("StartCountdown"));
+            H.Tap("TutorialStep Single " + step);
+        }
+        Assert.Equal(
+            ["Press to jump, hold to jump higher", "Press to shoot", "Shoot chests to get boosters", "Win two rounds to win the match!"],
+            hints.ConvertAll(hint => hint?.Replace('\n', ' ')));
 
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.TUTOR_SINGLE));
         Assert.Equal(0, H.Preferences.GetInt(GameKeys.TUTOR_PVP));

@@ -71,7 +71,7 @@ public sealed class TutorialTests : BattleTest
         H.Frames(1);
         var hand = Find("TutorialStep Single 1").GetComponentInChildren<HandPointer>(includeInactive: true)!;
         Assert.True(hand.SceneObject.ActiveInHierarchy);
-        for (int step = 1; step <= 3; step++) H.Tap("TutorialStep Single " + step);
+        for (int step = 1; step <= 4; step++) H.Tap("TutorialStep Single " + step);
         Assert.False(hand.SceneObject.ActiveInHierarchy);
 
         Manager.ToMainMenu();
