@@ -30,7 +30,7 @@ internal static class TutorialBuilder
         {
             Step(single, "TutorialStep Single 1", "tutor_jump", BottomLeft, new Vector2(560f, -420f), first: true, PointLeft),
             Step(single, "TutorialStep Single 2", "tutor_shoot", BottomRight, new Vector2(-560f, -420f), first: false, PointRight),
-            Step(single, "TutorialStep Single 3", "tutor_chests", Top, new Vector2(0f, 200f), first: false),
+            Step(single, "TutorialStep Single 3", "tutor_chests", Top, new Vector2(0f, 200f), first: false, sticker: "arena/chest"),
             Step(single, "TutorialStep Single 4", "tutor_goal", Center, new Vector2(0f, -80f), first: false),
         };
         var pvp = Fill(root, "PvpContainer", active: false);
@@ -52,7 +52,7 @@ internal static class TutorialBuilder
 
     /// <summary>A hint card that is only seen while it is the current step: a step that is not interactable is clear.</summary>
     private static Button Step(SceneObject container, string name, string hint, Vector2 anchor, Vector2 position, bool first,
-        (Vector2 Offset, float Turn)? hand = null)
+        (Vector2 Offset, float Turn)? hand = null, string? sticker = null)
     {
         var card = Node(container, name, anchor, position, CardSize);
         card.AddComponent(new Image { Sprite = Panel, Type = ImageType.Sliced, SliceBorder = 48f });
@@ -69,6 +69,12 @@ internal static class TutorialBuilder
             var picture = Picture(label.SceneObject, "Hand", "ui/hand_pointer", Center, point.Offset, HandSize);
             picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, point.Turn);
             picture.SceneObject.AddComponent<HandPointer>();
+        }
+        if (sticker is not null)
+        {
+            // What the hint is about, tilted over the card's top-left corner.
+            var picture = Picture(label.SceneObject, "Sticker", sticker, Center, new Vector2(-CardSize.X / 2f + 20f, -95f), new Vector2(130f, 110f));
+            picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         }
         Text(card, "TapHint", Bold(TextTable.Get("tutor_tap_continue")), 32f, Center, new Vector2(0f, 70f), new Vector2(680f, 50f), Orange).SceneObject.SetActive(first);
         return button;
