@@ -150,7 +150,7 @@ public class GUIScreen : Component, IChangeMoneyListener
     protected virtual void OnHide()
     {
         if (_canvasGroup is not null) _canvasGroup.BlocksRaycasts = true;
-        GUIManager.Instance.SetClickBlocker(false, null);
+        GUIManager.Instance.OnScreenHidden(this);
         SceneObject.SetActive(false);
     }
 
