@@ -29,13 +29,15 @@ internal abstract class TweenCore
     public object? Id;
     public object? Target;
 
-    /// <summary>The transform a transform tween drives; its destruction ends the tween like its target's.</summary>
-    public Transform? Transform;
     public SequenceTween? Parent;
-    private double _inverseDuration;
     public Action? StartCallback;
     public Action? StepCompleteCallback;
     public Action? CompleteCallback;
+
+    /// <summary>The transform a transform tween drives; its destruction ends the tween like its target's.</summary>
+    public Transform? Transform;
+
+    private double _inverseDuration;
 
     public bool IsEndless => Loops < 0;
 
@@ -113,7 +115,7 @@ internal abstract class TweenCore
             Capture();
             if (!Call(StartCallback, "OnStart", generation)) return false;
         }
-        local = Math.Max(0, local);
+        if (local < 0) local = 0;
 
         bool ends;
         long step;
@@ -185,7 +187,7 @@ internal abstract class TweenCore
         return Generation == generation;
     }
 
-    protected float Eased(double progress) => Easing.Evaluate(Ease, (float)progress);
+    protected float Eased(double progress) => Ease == Ease.Linear ? (float)progress : Easing.Evaluate(Ease, (float)progress);
 
     protected bool Call(Action? callback, string moment, int generation)
     {

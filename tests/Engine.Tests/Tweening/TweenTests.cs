@@ -7,6 +7,16 @@ public class TweenTests
 {
     private sealed class Host : Component;
 
+    private sealed class Watcher : Component
+    {
+        public Box? Box;
+        public readonly List<(string Moment, float Value)> Seen = [];
+
+        protected override void OnUpdate() => Seen.Add(("update", Box!.Value));
+
+        protected override void OnLateUpdate() => Seen.Add(("late", Box!.Value));
+    }
+
     private sealed class Box
     {
         public float Value;
@@ -45,6 +55,17 @@ public class TweenTests
         host.Schedule("go", 0f, () => Linear(h.Engine.Tweens, box, 8f, 1f));
         h.Frames(1);
         Assert.Equal([2f, 4f], Sample(h, box, 2));
+    }
+
+    [Fact]
+    public void Tweens_advance_after_the_per_frame_steps_and_before_the_late_steps()
+    {
+        using var h = QuarterFrames();
+        var box = new Box();
+        var watcher = h.CreateObject().AddComponent(new Watcher { Box = box });
+        Linear(h.Engine.Tweens, box, 1f, 1f);
+        h.Frames(2);
+        Assert.Equal([("update", 0f), ("late", 0.25f), ("update", 0.25f), ("late", 0.5f)], watcher.Seen);
     }
 
     [Fact]
