@@ -55,6 +55,6 @@ public class SpikePlatform : Component, IGlobalListener, IDamageDealer
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var receiver = collision.Collider.SceneObject.GetComponent<IDamageReceiver>();
-        if (receiver is not null && receiver.GetType() == typeof(Character)) receiver.OnHit(null);
+        if (receiver is not null && (receiver.GetType() == typeof(Character) || receiver.GetType() == typeof(CharacterAiController))) receiver.OnHit(null);
     }
 }

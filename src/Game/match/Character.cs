@@ -102,7 +102,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _weapon ??= GetComponent<AbstractWeapon>();
     }
 
-    public void Shoot() => _weapon?.OnShoot();
+    public virtual void Shoot() => _weapon?.OnShoot();
 
     public void SetImmortal(bool immortal) => _immortal = immortal;
 

@@ -42,7 +42,7 @@ public static class BattleSceneBuilder
         var spikes = BuildSpikes(scene);
         var inputs = BuildControls(scene, out var input);
 
-        var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs);
+        var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs, autopilot: options.Autoplay);
         var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
@@ -176,13 +176,13 @@ public static class BattleSceneBuilder
         return inputs;
     }
 
-    private static List<Character> BuildFighters(Scene scene, GameManager.Team team, string group, bool ai, Input.MobileInputs inputs)
+    private static List<Character> BuildFighters(Scene scene, GameManager.Team team, string group, bool ai, Input.MobileInputs inputs, bool autopilot = false)
     {
         var root = scene.CreateObject($"{group} Fighters");
         var list = new List<Character>();
         foreach (var type in Enum.GetValues<GameManager.Characters>())
         {
-            var fighter = FighterFactory.Build(scene, root.Transform, type, team, ai, inputs);
+            var fighter = FighterFactory.Build(scene, root.Transform, type, team, ai, inputs, autopilot);
             list.Add(fighter);
         }
         return list;
