@@ -14,6 +14,9 @@ public static class GameStartup
         ResetClassWideState();
         DeviceLanguage.Current = options.Language;
         engine.Log.Info("Arenum starting");
+        int battle = engine.Scenes.Add(BattleSceneBuilder.SceneName, scene => BattleSceneBuilder.Build(scene, options));
+        engine.Scenes.Load(battle);
+        if (options.Autoplay) AutoplayDirector.Create(engine, options.Matches);
     }
 
     /// <summary>Class-wide game state belongs to one run; a new engine starts from nothing.</summary>
