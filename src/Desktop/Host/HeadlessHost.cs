@@ -15,6 +15,8 @@ public static class HeadlessHost
     /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
     public static void Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
     {
+        // Nothing hears it, and a recording output would keep every sound of an endless run.
+        engine.Sound.Output = new SilentSoundOutput();
         GameStartup.Start(engine, options.Game);
         var director = engine.FindObjectOfType<AutoplayDirector>();
         if (director is not null) director.MatchFinished += report => Console.WriteLine(report);

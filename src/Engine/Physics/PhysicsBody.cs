@@ -115,6 +115,8 @@ internal sealed class PhysicsBody
             : BodyType.Static;
         if (Body.BodyType != type) Body.BodyType = type;
         Body.IgnoreGravity = IsTriggerStandIn || Rigidbody is { GravityScale: 0f };
+        // The library sweeps dynamic bodies only against bodies that do not ignore it.
+        Body.IgnoreCCD = Rigidbody is { ContinuousCollision: false };
         // A sleeping body reports nothing, and teleporting does not wake it: bodies of triggers stay awake.
         Body.SleepingAllowed = anySolid || !anyTrigger;
         bool fixedRotation = Rigidbody?.FreezeRotation ?? true;

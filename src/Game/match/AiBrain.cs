@@ -20,6 +20,7 @@ public sealed class AiBrain
     private readonly Component _host;
     private readonly Dictionary<AIState.AiStateType, AIState> _states;
     private readonly Action _resetJump;
+    private readonly Stack<DeferredChange> _freeChanges = new(4);
     private AIState? _currentState;
     private bool _canJump = true;
 
@@ -30,6 +31,9 @@ public sealed class AiBrain
         _host = host;
         _states = states;
         _resetJump = ResetJump;
+        // Two changes are pending at most at once in play (a shot's and a dodge's); made up front.
+        _freeChanges.Push(new DeferredChange(this));
+        _freeChanges.Push(new DeferredChange(this));
     }
 
     /// <summary>Raised with the old and the new type just before the machine changes state.</summary>
@@ -60,16 +64,15 @@ public sealed class AiBrain
 
     public void ChangeState(AIState.AiStateType newStateType) => _host.StartRoutine(DefferChangeState(newStateType));
 
-    /// <summary>Switches a frame later, and only to a state the fighter has that is not already current.</summary>
+    /// <summary>
+    /// Switches a frame later, and only to a state the fighter has that is not already current. The routines
+    /// are kept for reuse, as the machine changes state several times a second.
+    /// </summary>
     public IEnumerator DefferChangeState(AIState.AiStateType newStateType)
     {
-        yield return null;
-        var next = FoundState(newStateType);
-        if (next is null || _currentState is null || next.StateType == _currentState.StateType) yield break;
-        ChangingState?.Invoke(_currentState.StateType, newStateType);
-        _currentState.DeactivateState();
-        _currentState = next;
-        next.ActivateState();
+        var change = _freeChanges.Count > 0 ? _freeChanges.Pop() : new DeferredChange(this);
+        change.Prepare(newStateType);
+        return change;
     }
 
     /// <summary>
@@ -87,7 +90,55 @@ public sealed class AiBrain
 
     public void ResetJump() => _canJump = true;
 
+    private void Apply(AIState.AiStateType newStateType)
+    {
+        var next = FoundState(newStateType);
+        if (next is null || _currentState is null || next.StateType == _currentState.StateType) return;
+        ChangingState?.Invoke(_currentState.StateType, newStateType);
+        _currentState.DeactivateState();
+        _currentState = next;
+        next.ActivateState();
+    }
+
     /// <summary>The grenadier lobs only from high in a jump: standing or just off the ground it holds fire.</summary>
     public static bool HoldsFire(SceneObject fighter, CharacterJump? jumper) =>
         fighter.Name.Contains(GrenadierName, StringComparison.Ordinal) && (jumper?.TimeInAir ?? 0f) < GrenadierAirTime;
+
+    /// <summary>One pending change of state: waits a frame, applies it, and goes back to its brain's shelf.</summary>
+    private sealed class DeferredChange(AiBrain brain) : IEnumerator, IDisposable
+    {
+        private AIState.AiStateType _type;
+        private bool _waited;
+        private bool _shelved;
+
+        public object? Current => null;
+
+        public void Prepare(AIState.AiStateType type)
+        {
+            _type = type;
+            _waited = false;
+            _shelved = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return true;
+            }
+            brain.Apply(_type);
+            return false;
+        }
+
+        public void Reset() => _waited = false;
+
+        // Called by the routine runner when the routine ends or is stopped.
+        public void Dispose()
+        {
+            if (_shelved) return;
+            _shelved = true;
+            brain._freeChanges.Push(this);
+        }
+    }
 }

@@ -128,7 +128,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         Engine.Sound.Play(_hitSound);
         _animations?.OnHit();
         _health--;
-        foreach (var listener in _listeners.ToArray()) listener.OnHit(_team);
+        // By index: nothing adds or removes hit listeners while they are told, and a copy would allocate per hit.
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i].OnHit(_team);
         if (_health <= 0)
         {
             Death();

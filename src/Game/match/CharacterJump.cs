@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arenum.Engine;
 
@@ -41,6 +40,12 @@ public class CharacterJump : Component
 
     // A take-off that no physics step has moved yet still overlaps the ground; it must not count as standing.
     private bool _takeOffPending;
+    private int _groundMask;
+
+    // Once the button has been held this long (real time) the jump may grow into a long one.
+    private readonly RestartableRoutine _checkOnLongJumpHold;
+
+    public CharacterJump() => _checkOnLongJumpHold = new RestartableRoutine(null, new WaitForRealSeconds(_amountWaitTimeForLongJump), () => _longJumpIsPrepare = true);
 
     public float TimeInAir => _timeInAir;
 
@@ -66,6 +71,7 @@ public class CharacterJump : Component
         _gravityMultiplier = settings.GravityMultiplier;
         _offsetFromMaxHeightForLongJump = settings.OffsetFromMaxHeightForLongJump;
         _amountWaitTimeForLongJump = settings.AmountWaitTimeForLongJump;
+        _checkOnLongJumpHold.Wait = new WaitForRealSeconds(_amountWaitTimeForLongJump);
         _owner = GetComponent<Character>();
     }
 
@@ -75,7 +81,7 @@ public class CharacterJump : Component
         if (_takeOffPending || _boxCollider is null) return false;
         var position = new Vector2(Transform.Position.X, Transform.Position.Y);
         var size = _boxCollider.Size + new Vector2(0f, 2f * GroundProbeTolerance);
-        int count = Engine.Physics.OverlapBox(position, size, 0f, Engine.Physics.Layers.GetMask("Ground"), _groundHits);
+        int count = Engine.Physics.OverlapBox(position, size, 0f, _groundMask, _groundHits);
         Transform? ground = null;
         for (int i = 0; i < count; i++)
         {
@@ -137,8 +143,7 @@ public class CharacterJump : Component
         _canLongJump = true;
         _longJumpIsPrepare = false;
         SetVerticalSpeed(TakeOffSpeed(_lowJumpHeight));
-        StopRoutine(LongJumpRoutine);
-        StartRoutine(LongJumpRoutine, CheckOnLongJumpHold());
+        _checkOnLongJumpHold.Run(this, LongJumpRoutine);
         _jumpCount++;
         Engine.Sound.Play(_jumpSound);
         _animations?.OnJump();
@@ -181,6 +186,7 @@ public class CharacterJump : Component
         _boxCollider = GetComponent<BoxCollider2D>();
         _rigidbody = GetComponent<Rigidbody2D>();
         _animations = GetComponent<CharacterAnimations>();
+        _groundMask = Engine.Physics.Layers.GetMask(BattleSceneBuilder.GroundLayer);
     }
 
     private float Height => Transform.Position.Y;
@@ -191,11 +197,5 @@ public class CharacterJump : Component
     {
         Body.Velocity = new Vector2(Body.Velocity.X, speed);
         _takeOffPending = true;
-    }
-
-    private IEnumerator CheckOnLongJumpHold()
-    {
-        yield return new WaitForRealSeconds(_amountWaitTimeForLongJump);
-        _longJumpIsPrepare = true;
     }
 }

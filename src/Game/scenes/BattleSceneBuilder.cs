@@ -119,6 +119,8 @@ public static class BattleSceneBuilder
                 var size = scene.Engine.Sprites.GetSize(sprite);
                 var body = platformObject.AddComponent<Rigidbody2D>();
                 body.IsKinematic = true;
+                // No fighter falls through a platform and its own body in one physics step: no sweep needed.
+                body.ContinuousCollision = false;
                 var box = platformObject.AddComponent<BoxCollider2D>();
                 box.Size = new Vector2(size.X * 0.96f, size.Y * 0.7f);
                 box.Offset = new Vector2(0f, size.Y * 0.15f);
@@ -136,6 +138,7 @@ public static class BattleSceneBuilder
         AddSprite(spikes, "Spike Strip", "arena/spikes", Vector2.Zero, SpikeOrder);
         var body = spikes.AddComponent<Rigidbody2D>();
         body.IsKinematic = true;
+        body.ContinuousCollision = false;
         spikes.AddComponent<BoxCollider2D>().Size = new Vector2(19.5f, 0.8f);
         var component = spikes.AddComponent<SpikePlatform>();
         spikes.SetActive(true);
