@@ -49,6 +49,7 @@ internal sealed class RawAetherArena : IArenaRun
             var body = _world.CreateBody(new AetherVector2(start.X, start.Y), 0f, BodyType.Dynamic);
             body.IgnoreGravity = true;
             body.SleepingAllowed = false;
+            body.IgnoreCCD = true;
             var fixture = body.CreateCircle(ArenaPlan.ShellRadius, 1f);
             fixture.IsSensor = sensors;
             fixture.CollisionCategories = Bullet;

@@ -14,8 +14,10 @@ public static class GameStartup
         ResetClassWideState();
         DeviceLanguage.Current = options.Language;
         engine.Log.Info("Arenum starting");
+        int consent = engine.Scenes.Add(ConsentSceneBuilder.SceneName, scene => ConsentSceneBuilder.Build(scene, options));
         int battle = engine.Scenes.Add(BattleSceneBuilder.SceneName, scene => BattleSceneBuilder.Build(scene, options));
-        engine.Scenes.Load(battle);
+        // A quick start or a computer-played run goes straight into battle; it neither asks for nor records consent.
+        engine.Scenes.Load(options.StartMode is not null || options.Autoplay ? battle : consent);
         if (options.Autoplay) AutoplayDirector.Create(engine, options.Matches);
     }
 

@@ -20,6 +20,7 @@ public sealed class ArtAtlas : Drawing.ISpriteTextures, IDisposable
         PixelsPerUnit = pixelsPerUnit;
     }
 
+    /// <inheritdoc />
     public float PixelsPerUnit { get; }
 
     /// <summary>Textures in use; the renderer batches by texture, so fewer is faster.</summary>

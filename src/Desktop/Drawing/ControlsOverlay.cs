@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arenum.Desktop.Fonts;
 using Arenum.Engine;
 
 namespace Arenum.Desktop.Drawing;
@@ -48,11 +49,11 @@ public sealed class ControlsOverlay
         Raylib_cs.Raylib.DrawRectangleLines(box.X, box.Y, box.Width, box.Height, Border);
 
         var cursor = new Vector2(panel.X + Padding, panel.Y + Padding);
-        text.Draw(Title, Window(view, cursor), TitleSize * view.Scale, 0f, TitleColor, bold: true, italic: false);
+        text.Draw(Title, Window(view, cursor), TitleSize * view.Scale, 0f, TitleColor, FontIds.Display, bold: true, italic: false);
         cursor.Y += TitleSize + LineGap * 2f;
         foreach (var line in Lines)
         {
-            text.Draw(line, Window(view, cursor), LineSize * view.Scale, 0f, LineColor, bold: false, italic: false);
+            text.Draw(line, Window(view, cursor), LineSize * view.Scale, 0f, LineColor, FontIds.Body, bold: false, italic: false);
             cursor.Y += LineSize + LineGap;
         }
     }

@@ -6,19 +6,27 @@ using Raylib_cs;
 namespace Arenum.Desktop.Drawing;
 
 /// <summary>
-/// Text in the installed fonts, a regular and a bold set, each character from the font that has it. Turned
-/// text is drawn through the rlgl matrix stack; italics are drawn upright.
+/// Text in the installed fonts, a regular and a bold set, each character from the font that has it; a font
+/// id picks the set as <see cref="FontIds"/> says, and <see cref="Measurer"/> measures with the same sets.
+/// Turned text is drawn through the rlgl matrix stack; italics are drawn upright.
 /// </summary>
 public sealed class FontText : ITextRenderer, IDisposable
 {
     private readonly FontSet _regular;
     private readonly FontSet _bold;
+    private readonly Log _log;
+    private readonly HashSet<string> _unknownFonts = new(StringComparer.Ordinal);
 
-    private FontText(FontSet regular, FontSet bold)
+    private FontText(FontSet regular, FontSet bold, Log log)
     {
         _regular = regular;
         _bold = bold;
+        _log = log;
+        Measurer = new FontTextMeasurer(regular.Metrics, bold.Metrics);
     }
+
+    /// <summary>The metrics of these fonts for the engine's UI layout (<c>GameEngine.TextMeasurer</c>).</summary>
+    public FontTextMeasurer Measurer { get; }
 
     /// <summary>
     /// Every character of Latin, Latin-1, Cyrillic and common punctuation, so numbers, names and most
@@ -43,7 +51,7 @@ public sealed class FontText : ITextRenderer, IDisposable
         var regular = FontSet.Load(log, all);
         try
         {
-            return new FontText(regular, FontSet.Load(log, all, bold: true));
+            return new FontText(regular, FontSet.Load(log, all, bold: true), log);
         }
         catch
         {
@@ -52,9 +60,10 @@ public sealed class FontText : ITextRenderer, IDisposable
         }
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, float rotationDegrees, Raylib_cs.Color color, bool bold, bool italic)
+    public void Draw(string text, Vector2 topLeft, float size, float rotationDegrees, Raylib_cs.Color color, string? font, bool bold, bool italic)
     {
-        var fonts = bold ? _bold : _regular;
+        if (!FontIds.IsKnown(font) && _unknownFonts.Add(font!)) _log.Warning($"Fonts: no font is called \"{font}\"; its text is drawn in the body font");
+        var fonts = FontIds.DrawsBold(font, bold) ? _bold : _regular;
         if (rotationDegrees == 0f)
         {
             fonts.Draw(text, topLeft, size, color);

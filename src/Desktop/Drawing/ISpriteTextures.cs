@@ -5,5 +5,8 @@ namespace Arenum.Desktop.Drawing;
 /// <summary>Where the renderer finds a sprite's pixels: a texture and the sprite's rectangle on it.</summary>
 public interface ISpriteTextures
 {
+    /// <summary>Texels per world unit; a sprite has <c>PixelsPerUnit / SpriteCatalog.PixelsPerUnit</c> texels per SVG unit.</summary>
+    float PixelsPerUnit { get; }
+
     bool TryGet(string spriteId, out Texture2D texture, out Rectangle source);
 }

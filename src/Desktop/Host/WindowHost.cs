@@ -59,6 +59,8 @@ public sealed class WindowHost
             using var text = FontText.Load(_engine.Log, GameCodePoints());
             using var audio = RaylibAudio.Open(_engine.Log);
             _engine.Sound.Output = audio;
+            // Labels lay out with the fonts that draw them, so taps land on the characters shown.
+            _engine.TextMeasurer = text.Measurer;
             GameStartup.Start(_engine, _options.Game);
             RunFrames(art, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);

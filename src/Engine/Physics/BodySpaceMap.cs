@@ -17,6 +17,10 @@ internal readonly struct BodySpaceMap(Vector2 u, Vector2 v, Vector2 origin)
 
     public Vector2 Origin { get; } = origin;
 
+    public static BodySpaceMap Identity => new(Vector2.UnitX, Vector2.UnitY, Vector2.Zero);
+
+    public bool IsFinite => float.IsFinite(U.X + U.Y + V.X + V.Y + Origin.X + Origin.Y);
+
     public Vector2 Apply(Vector2 local) => Origin + local.X * U + local.Y * V;
 
     /// <summary>The map of a transform's world pose into the frame of a body at <paramref name="bodyPosition"/>, turned by <paramref name="bodyAngle"/>.</summary>

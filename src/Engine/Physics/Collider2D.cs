@@ -116,6 +116,7 @@ public abstract class Collider2D : Component
     {
         AttachedBody = body;
         var map = body.MapFor(this);
+        if (!map.IsFinite) map = BodySpaceMap.Identity; // a broken pose gets a unit shape, never a broken one
         ShapeVersion = Transform.Version;
         if (Fixture is null)
         {
@@ -141,7 +142,8 @@ public abstract class Collider2D : Component
     {
         if (Fixture is null || AttachedBody is null) return;
         ShapeVersion = Transform.Version;
-        if (!FitShape(Fixture.Shape, AttachedBody.MapFor(this))) return;
+        var map = AttachedBody.MapFor(this);
+        if (!map.IsFinite || !FitShape(Fixture.Shape, map)) return;
         _proxy = new DistanceProxy(Fixture.Shape, 0);
         AttachedBody.ShapeChanged();
     }

@@ -37,6 +37,7 @@ internal sealed class PhysicsBody
     private float _carryAngular;
     private bool _carried;
     private bool _promoted;
+    private bool _warnedNotANumber;
 
     public PhysicsBody(PhysicsWorld world, Transform transform, Rigidbody2D? rigidbody)
     {
@@ -119,6 +120,8 @@ internal sealed class PhysicsBody
         Body.IgnoreCCD = Rigidbody is { ContinuousCollision: false };
         // A sleeping body reports nothing, and teleporting does not wake it: bodies of triggers stay awake.
         Body.SleepingAllowed = anySolid || !anyTrigger;
+        // Trigger contacts are switched off before solving, so sweeping them for tunnelling is wasted work.
+        Body.IgnoreCCD = anyTrigger && !anySolid;
         bool fixedRotation = Rigidbody?.FreezeRotation ?? true;
         if (Body.FixedRotation != fixedRotation) Body.FixedRotation = fixedRotation;
         ApplyMass();
@@ -200,15 +203,17 @@ internal sealed class PhysicsBody
     private void FollowTransform(float dt)
     {
         Transform.GetWorld(out var worldPosition, out var rotation, out var scale);
-        bool refit = rotation != _syncedRotation || scale != _syncedScale;
+        var target = new Vector2(worldPosition.X, worldPosition.Y);
         float angle = rotation == _syncedRotation ? _syncedAngle : Planar.AngleOf(rotation);
+        bool selfMoved = Transform.LocalPosition != _syncedLocalPosition || Transform.LocalRotation != _syncedLocalRotation;
+        RememberTransform();
+        if (!IsUsable(target, angle, scale)) return;
+
+        bool refit = rotation != _syncedRotation || scale != _syncedScale;
         _syncedRotation = rotation;
         _syncedScale = scale;
         _syncedAngle = angle;
         _z = worldPosition.Z;
-        bool selfMoved = Transform.LocalPosition != _syncedLocalPosition || Transform.LocalRotation != _syncedLocalRotation;
-        RememberTransform();
-
         if (refit)
         {
             for (int i = 0; i < _colliders.Count; i++)
@@ -217,7 +222,6 @@ internal sealed class PhysicsBody
             }
         }
 
-        var target = new Vector2(worldPosition.X, worldPosition.Y);
         var delta = target - Body.Position.ToNumerics();
         float turn = Planar.Wrap(angle - Body.Rotation);
         if (delta == Vector2.Zero && turn == 0f) return;
@@ -244,28 +248,43 @@ internal sealed class PhysicsBody
             Body.LinearVelocity += _carry.ToAether();
             Body.AngularVelocity += _carryAngular;
             _carried = true;
-            _expectedPosition = target;
-            _expectedAngle = angle;
         }
         else
         {
             Body.SetTransform(target.ToAether(), angle);
-            _expectedPosition = target;
-            _expectedAngle = angle;
         }
+        _expectedPosition = target;
+        _expectedAngle = angle;
         if (Body.BodyType != BodyType.Static) Body.Awake = true;
     }
 
     private void PlaceAtTransform()
     {
         Transform.GetWorld(out var worldPosition, out var rotation, out var scale);
+        var position = new Vector2(worldPosition.X, worldPosition.Y);
+        float angle = Planar.AngleOf(rotation);
+        RememberTransform();
+        if (!IsUsable(position, angle, scale)) return;
         _syncedRotation = rotation;
         _syncedScale = scale;
-        _syncedAngle = Planar.AngleOf(rotation);
+        _syncedAngle = angle;
         _z = worldPosition.Z;
-        RememberTransform();
-        Body.SetTransform(new Vector2(worldPosition.X, worldPosition.Y).ToAether(), _syncedAngle);
+        Body.SetTransform(position.ToAether(), angle);
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].RefreshShape();
+    }
+
+    // One pose that is not a number would spread through the library's tree and spoil every query after it.
+    private bool IsUsable(Vector2 position, float angle, Vector3 scale)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(angle)
+            && float.IsFinite(scale.X) && float.IsFinite(scale.Y))
+        {
+            _warnedNotANumber = false;
+            return true;
+        }
+        if (!_warnedNotANumber) _world.Log.Warning($"'{Transform.SceneObject.Name}' was placed at {position}, turned {angle}, scaled {scale}; its body stays where it was.");
+        _warnedNotANumber = true;
+        return false;
     }
 
     private void RememberTransform()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -65,19 +66,17 @@ internal sealed class PhysicsQueries
     public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        if (!(size.X > 0f && size.Y > 0f)) return 0;
+        if (!(size.X > 0f && size.Y > 0f) || !IsFinite(center) || !float.IsFinite(size.X + size.Y + angleDegrees)) return 0;
         var proxy = BoxProxy(size);
         var pose = new Transform2D(center.ToAether(), angleDegrees * Rotations.DegToRad);
-        var half = new Vector2(size.X, size.Y) * 0.5f;
-        float reach = half.Length();
-        Overlap(in proxy, pose, center, reach, layerMask, results);
+        Overlap(in proxy, pose, center, (size * 0.5f).Length(), layerMask, results);
         return results.Count;
     }
 
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        if (!(radius > 0f)) return 0;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
         var proxy = CircleProxy(radius);
         Overlap(in proxy, new Transform2D(center.ToAether(), 0f), center, radius, layerMask, results);
         return results.Count;
@@ -86,7 +85,7 @@ internal sealed class PhysicsQueries
     public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
     {
         results.Clear();
-        if (!(radius > 0f) || !PrepareRay(origin, ref direction, ref distance, layerMask)) return 0;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !PrepareRay(origin, ref direction, ref distance, layerMask)) return 0;
         var end = origin + direction * distance;
         var box = new AABB(
             new AetherVector2(MathF.Min(origin.X, end.X) - radius, MathF.Min(origin.Y, end.Y) - radius),
@@ -124,7 +123,7 @@ internal sealed class PhysicsQueries
 
     private bool PrepareRay(Vector2 origin, ref Vector2 direction, ref float distance, int layerMask)
     {
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+        if (!IsFinite(origin)) return false;
         float length = direction.Length();
         if (!(length > 0f) || !float.IsFinite(length) || !(distance > 0f)) return false;
         direction /= length;
@@ -232,19 +231,8 @@ internal sealed class PhysicsQueries
         return _circles[radius] = new DistanceProxy(new CircleShape(radius, 1f), 0);
     }
 
-    private static void SortByDistance(List<RaycastHit2D> hits)
-    {
-        // Insertion sort: stable, no allocation, and hit lists are short.
-        for (int i = 1; i < hits.Count; i++)
-        {
-            var hit = hits[i];
-            int j = i - 1;
-            while (j >= 0 && hits[j].Distance > hit.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = hit;
-        }
-    }
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private static void SortByDistance(List<RaycastHit2D> hits) =>
+        StableSort.ByKey(CollectionsMarshal.AsSpan(hits), static (in RaycastHit2D hit) => hit.Distance);
 }

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(GameEngine engine)
     {
+        Log = engine.Log;
         Aether = new World(new Vector2(0f, -9.81f).ToAether());
         _contacts = new ContactQueue(engine, Aether);
         _queries = new PhysicsQueries(this);
@@ -42,6 +43,8 @@ public sealed class PhysicsWorld
     public int BodyCount => _active.Count;
 
     internal World Aether { get; }
+
+    internal Log Log { get; }
 
     /// <summary>Whether contacts between the two layers are switched off.</summary>
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayerCollisions.Collides(layerA, layerB);

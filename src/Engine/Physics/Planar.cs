@@ -22,12 +22,11 @@ internal static class Planar
         return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
     }
 
-    /// <summary>An angle difference brought into (−π, π].</summary>
+    /// <summary>An angle difference brought into (−π, π]; not a number stays so.</summary>
     public static float Wrap(float radians)
     {
-        while (radians > MathF.PI) radians -= 2f * MathF.PI;
-        while (radians <= -MathF.PI) radians += 2f * MathF.PI;
-        return radians;
+        float wrapped = MathF.IEEERemainder(radians, 2f * MathF.PI);
+        return wrapped <= -MathF.PI ? wrapped + 2f * MathF.PI : wrapped;
     }
 
     public static AetherVector2 ToAether(this Vector2 v) => new(v.X, v.Y);

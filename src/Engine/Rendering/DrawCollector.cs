@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Arenum.Engine;
 
 /// <summary>
@@ -57,18 +59,8 @@ internal sealed class DrawCollector
         {
             if (component.IsActiveAndEnabled) _screenBatch.Add((IScreenDrawable)component);
         }
-        // Insertion sort keeps registration order among equal orders and allocates nothing.
-        for (int i = 1; i < _screenBatch.Count; i++)
-        {
-            var item = _screenBatch[i];
-            int j = i - 1;
-            while (j >= 0 && _screenBatch[j].ScreenOrder > item.ScreenOrder)
-            {
-                _screenBatch[j + 1] = _screenBatch[j];
-                j--;
-            }
-            _screenBatch[j + 1] = item;
-        }
+        // A stable sort keeps registration order among equal orders.
+        StableSort.ByKey(CollectionsMarshal.AsSpan(_screenBatch), static (in IScreenDrawable drawable) => drawable.ScreenOrder);
         foreach (var drawable in _screenBatch) drawable.CollectDraw(list);
     }
 }

@@ -1,11 +1,13 @@
 using System.Text;
 using System.Xml;
+using PolicyPopup;
 
 namespace LumoTools;
 
 /// <summary>
 /// Every character the shipped texts can show, for building font atlases before the first frame: the
-/// printable ASCII range plus each distinct code point of every text in every language.
+/// printable ASCII range plus each distinct code point of every text in every language, and of the stored
+/// privacy policy pages.
 /// </summary>
 public static class TextCodePoints
 {
@@ -14,9 +16,15 @@ public static class TextCodePoints
 
     private static int[]? _shipped;
 
-    /// <summary>The code points of the shipped "Localization" texts, ascending.</summary>
-    public static IReadOnlyList<int> All() => _shipped ??= Collect(
-        TextResource.LoadShipped(TextTable.RESOURCE) ?? throw new InvalidOperationException("The game ships without its Localization texts."));
+    /// <summary>The code points of the shipped "Localization" texts and stored policy pages, ascending.</summary>
+    public static IReadOnlyList<int> All()
+    {
+        if (_shipped is not null) return _shipped;
+        var found = new SortedSet<int>(Collect(
+            TextResource.LoadShipped(TextTable.RESOURCE) ?? throw new InvalidOperationException("The game ships without its Localization texts.")));
+        foreach (var text in PolicyTextCache.ShippedTexts()) Add(found, text);
+        return _shipped = [.. found];
+    }
 
     /// <summary>The code points of the texts in <paramref name="xml"/>, ascending.</summary>
     /// <exception cref="XmlException">The resource is not readable XML.</exception>
@@ -30,13 +38,17 @@ public static class TextCodePoints
             if (node is not XmlElement entry) continue;
             foreach (XmlAttribute attribute in entry.Attributes)
             {
-                if (!LanguageCodes.All.Contains(attribute.Name)) continue;
-                foreach (var rune in attribute.Value.EnumerateRunes())
-                {
-                    if (!Rune.IsControl(rune)) found.Add(rune.Value);
-                }
+                if (LanguageCodes.All.Contains(attribute.Name)) Add(found, attribute.Value);
             }
         }
         return [.. found];
+    }
+
+    private static void Add(SortedSet<int> found, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsControl(rune)) found.Add(rune.Value);
+        }
     }
 }

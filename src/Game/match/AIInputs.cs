@@ -42,5 +42,6 @@ public class AIInputs : Component
         button?.ImitateRelease();
     }
 
-    public void ImitateDrag() => ShootButton?.ImitateDragInput();
+    /// <summary>A random drag on the shoot button that throws forwards and up from the hands' side.</summary>
+    public void ImitateDrag() => ShootButton?.ImitateDragInput(_followedSide ?? GameManager.Team.Right);
 }

@@ -22,9 +22,11 @@ public class AutoplayPilot : Component, IAiControl
 
     public void Jump() => _brain.Jump(_hands);
 
+    /// <summary>A tap of the shoot button, or a drag for a thrown weapon, which the fighter then lets go itself.</summary>
     public void Shoot()
     {
-        if (!AiBrain.HoldsFire(SceneObject, _jumper)) _hands?.ImitateShootTap();
+        if (_fighter?.Weapon?.GetType() == typeof(DragableWeapon)) _hands?.ImitateDrag();
+        else if (!AiBrain.HoldsFire(SceneObject, _jumper)) _hands?.ImitateShootTap();
     }
 
     public void ChangeState(AIState.AiStateType newStateType) => _brain.ChangeState(newStateType);

@@ -94,12 +94,14 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _enemy = enemy;
         if (_rigidbody is not null) _rigidbody.GravityScale = SpawnGravityScale;
         Schedule(ResetGravityCall, 2f, ResetGravity);
+        if (_weapon is ProjectileWeapon projectile && enemy is not null) projectile.Init(enemy.Transform);
     }
 
     public void SetTarget(Character enemy)
     {
         _enemy = enemy;
         _weapon ??= GetComponent<AbstractWeapon>();
+        if (_weapon is ProjectileWeapon projectile) projectile.Init(enemy.Transform);
     }
 
     public virtual void Shoot() => _weapon?.OnShoot();
@@ -128,7 +130,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         Engine.Sound.Play(_hitSound);
         _animations?.OnHit();
         _health--;
-        // By index: nothing adds or removes hit listeners while they are told, and a copy would allocate per hit.
+        // Nothing removes a listener during a hit, so an index walk needs no copy of the list.
         for (int i = 0; i < _listeners.Count; i++) _listeners[i].OnHit(_team);
         if (_health <= 0)
         {
@@ -152,6 +154,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         if (_boxCollider is not null) _boxCollider.Enabled = false;
         RemoveEffect(Effect.EffectType.Freeze);
         RemoveEffect(Effect.EffectType.Shield);
+        // The fly-away places the fighter itself; a falling body would drag it off its arc between steps.
+        SetBodyFree(false);
         OnDeath?.Invoke(_team);
     }
 
@@ -231,11 +235,14 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     public virtual void OnRoundStart()
     {
         _go = true;
+        ExactWeapon<TargetLockLauncher>()?.ShowTarget(true);
     }
 
     public virtual void OnRoundEnd()
     {
         _go = false;
+        ExactWeapon<TargetLockLauncher>()?.ShowTarget(false);
+        ExactWeapon<DragableWeapon>()?.Reset();
     }
 
     public virtual void OnRestart()
@@ -255,7 +262,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _dead = false;
         _health = _maxHealth;
         Transform.SetParent(_defaultParent, keepWorldPose: true);
-        if (_rigidbody is not null) _rigidbody.Velocity = Vector2.Zero;
+        SetBodyFree(true);
         if (_boxCollider is not null) _boxCollider.Enabled = true;
         _velocity = Vector2.Zero;
         _animations?.ResetTimeScale();
@@ -267,7 +274,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _health = _maxHealth;
         MoveTo(_startPosition);
         Transform.SetParent(_defaultParent, keepWorldPose: true);
-        if (_rigidbody is not null) _rigidbody.Velocity = Vector2.Zero;
+        SetBodyFree(true);
         if (_boxCollider is not null) _boxCollider.Enabled = true;
         _velocity = Vector2.Zero;
         SceneObject.SetActive(false);
@@ -295,6 +302,11 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     {
         if (!_go || _dead || _freeze) return;
         if (Input.Shoot(_team)) Shoot();
+        if (ExactWeapon<DragableWeapon>() is { } thrown)
+        {
+            if (Input.Drag(_team) != Vector2.Zero) thrown.StartDrag();
+            else thrown.EndDrag();
+        }
         _jumper?.OnUpdate();
         CheckFall();
     }
@@ -312,9 +324,20 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         if (Transform.Position.Y < 1f - halfHeight && !_dead) Death();
     }
 
+    /// <summary>The weapon if its class is exactly <typeparamref name="T"/>, not one derived from it.</summary>
+    protected T? ExactWeapon<T>() where T : AbstractWeapon => _weapon?.GetType() == typeof(T) ? (T)_weapon : null;
+
     private void MoveTo(Vector2 position)
     {
         Transform.Position = new Vector3(position, Transform.Position.Z);
+    }
+
+    /// <summary>Stops the body; a free body falls under physics again, a held one only moves by code.</summary>
+    private void SetBodyFree(bool free)
+    {
+        if (_rigidbody is null) return;
+        _rigidbody.Velocity = Vector2.Zero;
+        _rigidbody.IsKinematic = !free;
     }
 
     private Effect? FindEffect(Effect.EffectType type)
@@ -328,7 +351,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
 
     private void Attach(SceneObject visual)
     {
-        visual.Transform.SetParent(Transform, keepWorldPose: false);
+        visual.Transform.SetParent(Transform, keepWorldPose: true);
         visual.Transform.Position = Transform.Position;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace Arenum;
 
@@ -12,8 +13,12 @@ public class CharacterAiController : Character, IAiControl
 {
     public readonly Dictionary<AIState.AiStateType, AIState> states = [];
 
+    private const float MinThrowPause = 0.5f;
+    private const float MaxThrowPause = 2f;
+
     private readonly AiBrain _brain;
     private AIInputs? _aiInputs;
+    private float _lastShootTime = float.NegativeInfinity;
 
     public CharacterAiController() => _brain = new AiBrain(this, states);
 
@@ -42,6 +47,12 @@ public class CharacterAiController : Character, IAiControl
 
     public override void Shoot()
     {
+        // A thrown weapon is aimed by a drag: the imitated one is followed and let go in the per-frame step.
+        if (ExactWeapon<DragableWeapon>() is not null)
+        {
+            _aiInputs?.ImitateDrag();
+            return;
+        }
         if (AiBrain.HoldsFire(SceneObject, _jumper)) return;
         _weapon?.OnShoot();
     }
@@ -57,6 +68,18 @@ public class CharacterAiController : Character, IAiControl
     {
         if (!_go || _freeze) return;
         _brain.Think();
+        if (ExactWeapon<DragableWeapon>() is { } thrown && Time.GameTime > _lastShootTime + Random.Range(MinThrowPause, MaxThrowPause))
+        {
+            if (Input.Drag(Team) != Vector2.Zero)
+            {
+                thrown.StartDrag();
+            }
+            else
+            {
+                _lastShootTime = (float)Time.GameTime;
+                thrown.EndDrag();
+            }
+        }
         _jumper?.OnUpdate();
         CheckFall();
     }

@@ -191,7 +191,17 @@ public class CharacterJump : Component
 
     private float Height => Transform.Position.Y;
 
-    private float TakeOffSpeed(float height) => MathF.Sqrt(2f * MathF.Max(0f, height) * MathF.Abs(Gravity) * _gravityMultiplier);
+    /// <summary>
+    /// The speed whose apex lies <paramref name="height"/> above the take-off under the body's real pull: world
+    /// gravity times its gravity scale plus the extra share of every physics step. The half-step term makes up
+    /// for the integrator, which moves a body by its new velocity each step and so would peak short.
+    /// </summary>
+    private float TakeOffSpeed(float height)
+    {
+        float pull = MathF.Abs(Gravity) * (Body.GravityScale + _gravityMultiplier / Body.Mass);
+        float halfStep = pull * Time.FixedStep / 2f;
+        return halfStep + MathF.Sqrt(halfStep * halfStep + 2f * MathF.Max(0f, height) * pull);
+    }
 
     private void SetVerticalSpeed(float speed)
     {

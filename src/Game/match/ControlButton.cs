@@ -22,11 +22,15 @@ public class ControlButton : Component
     private Vector2 _dragInput;
     private Vector2 _startPos;
     private Vector2 _touchInput;
+    private bool _sweeping;
+    private Vector2 _sweepAxes;
+    private float _sweepHeld;
 
     // Restartable, so that presses, releases and imitated drags allocate nothing.
     private readonly RestartableRoutine _wasClicked;
     private readonly RestartableRoutine _wasReleased;
     private readonly RestartableRoutine _dragImitation;
+    private bool _dragDownwards;
 
     public ControlButton()
     {
@@ -58,9 +62,32 @@ public class ControlButton : Component
 
     public Vector2 DragInput() => _touchInput;
 
+    /// <summary>Whether a held key or pad button is sweeping the aim.</summary>
+    public bool IsSweeping => _sweeping;
+
+    /// <summary>
+    /// Starts the keyboard aim: the drag swings along the arc (<see cref="AimSweep"/>) until stopped.
+    /// <paramref name="axes"/> mirrors the forward, upward aim into the drag its side makes by hand.
+    /// </summary>
+    public void StartAimSweep(Vector2 axes)
+    {
+        _sweeping = true;
+        _sweepAxes = axes;
+        _sweepHeld = 0f;
+        _touchInput = AimSweep.Aim(0f) * axes;
+    }
+
+    public void StopAimSweep()
+    {
+        if (!_sweeping) return;
+        _sweeping = false;
+        _touchInput = Vector2.Zero;
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
         eventData.Use();
+        _sweeping = false;
         _isPressed = true;
         _startPos = ToWorld(eventData.Position);
         _touchInput = Vector2.Zero;
@@ -97,7 +124,17 @@ public class ControlButton : Component
 
     public void ImitateClick() => StartRoutine(ClickImitation(0.2f));
 
-    public void ImitateDragInput() => _dragImitation.Run(this, DragImitationRoutine);
+    public void ImitateDragInput() => ImitateDragInput(GameManager.Team.Right);
+
+    /// <summary>
+    /// A random drag that throws forwards and up from <paramref name="side"/>: to the left and upwards for the
+    /// Right side, to the left and downwards for the Left side, whose throw goes against its drag.
+    /// </summary>
+    public void ImitateDragInput(GameManager.Team side)
+    {
+        _dragDownwards = side == GameManager.Team.Left;
+        _dragImitation.Run(this, DragImitationRoutine);
+    }
 
     public IEnumerator ClickImitation(float duration)
     {
@@ -124,7 +161,15 @@ public class ControlButton : Component
 
     protected override void OnUpdate()
     {
-        if (_useUpdate) _touchInput = _dragInput - _startPos;
+        if (_sweeping)
+        {
+            _sweepHeld += Time.Delta;
+            _touchInput = AimSweep.Aim(_sweepHeld) * _sweepAxes;
+        }
+        else if (_useUpdate)
+        {
+            _touchInput = _dragInput - _startPos;
+        }
     }
 
     protected override void OnDisable()
@@ -132,10 +177,15 @@ public class ControlButton : Component
         _isPressed = false;
         _clicked = false;
         _released = false;
+        StopAimSweep();
     }
 
-    /// <summary>A drag to the left and upwards, as suits the Right side; held for half a second.</summary>
-    private void ImitateRandomDrag() => _touchInput = new Vector2(Random.Range(-15f, -5f), Random.Range(0f, 5f));
+    /// <summary>Held for half a second, then let go.</summary>
+    private void ImitateRandomDrag()
+    {
+        float up = Random.Range(0f, 5f);
+        _touchInput = new Vector2(Random.Range(-15f, -5f), _dragDownwards ? -up : up);
+    }
 
     private Vector2 ToWorld(Vector2 canvasPosition)
     {

@@ -71,18 +71,7 @@ public class GameManager : Component, IHitListener
         Ninja = 9,
     }
 
-    public static GameManager Instance
-    {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed)
-            {
-                _instance = EngineContext.Current.FindObjectOfType<GameManager>(includeInactive: true)
-                    ?? throw new InvalidOperationException("The scene has no GameManager component.");
-            }
-            return _instance;
-        }
-    }
+    public static GameManager Instance => SceneInstance.Find(ref _instance);
 
     public GameMode Mode => _mode;
 

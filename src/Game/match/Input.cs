@@ -21,18 +21,7 @@ public class Input : Component
         OnHold = 2,
     }
 
-    public static Input Instance
-    {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed)
-            {
-                _instance = EngineContext.Current.FindObjectOfType<Input>(includeInactive: true)
-                    ?? throw new InvalidOperationException("The scene has no Input component.");
-            }
-            return _instance;
-        }
-    }
+    public static Input Instance => SceneInstance.Find(ref _instance);
 
     public static GameManager.GameMode Mode => _mode;
 

@@ -20,6 +20,9 @@ public static class BattleSceneBuilder
     public const int FighterOrder = 100;
     public const int SpikeOrder = 50;
 
+    // Instances of each effect made while the scene loads, so the first hits allocate nothing.
+    private const int EffectsInAdvance = 3;
+
     // The fighter's body box; the rig's feet sit at its bottom edge.
     public static readonly Vector2 FighterBox = new(0.8f, 1.6f);
 
@@ -28,9 +31,9 @@ public static class BattleSceneBuilder
     /// <summary>The platforms of one half, left side; the right half mirrors them.</summary>
     private static readonly (string Sprite, Vector2 Position)[] HalfLayout =
     [
-        ("arena/platform_stone", new Vector2(-6.2f, -2.6f)),
-        ("arena/platform_wood_small", new Vector2(-2.8f, -0.4f)),
-        ("arena/platform_wood_small", new Vector2(-6.6f, 1.2f)),
+        ("arena/platform_stone", new Vector2(-6.0f, -1.5f)),
+        ("arena/platform_wood_small", new Vector2(-2.6f, 0.6f)),
+        ("arena/platform_wood_small", new Vector2(-4.2f, 3.0f)),
     ];
 
     public static void Build(Scene scene, GameOptions options)
@@ -46,25 +49,43 @@ public static class BattleSceneBuilder
         var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
-        var pool = scene.CreateObject("ObjectPooler", active: false);
-        pool.AddComponent<ObjectPooler>();
-        pool.SetActive(true);
+        var poolObject = scene.CreateObject("ObjectPooler", active: false);
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
+        poolObject.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
         manager.Wiring = new BattleWiring
         {
-            StartMode = options.StartMode == "single" ? GameManager.GameMode.Single : GameManager.GameMode.Pvp,
+            StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
             CameraShake = camera.GetComponent<CameraShake>(),
             SpikePlatform = spikes,
             LeftCharacters = left,
             RightCharacters = right,
             AiCharacters = ai,
             Platforms = platforms,
+            ExplosionTemplate = EffectTemplates.Explosion,
+            ShieldTemplate = EffectTemplates.Shield,
+            FreezeTemplate = EffectTemplates.Freeze,
+            SmallHealTemplate = EffectTemplates.SmallHeal,
+            BigHealTemplate = EffectTemplates.BigHeal,
         };
         managerObject.SetActive(true);
         _ = input;
+
+        if (options.Developer) BuildCheats(scene);
+        if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
     }
+
+    /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
+    public static GameManager.GameMode? ParseMode(string? text) => text switch
+    {
+        "pvp" => GameManager.GameMode.Pvp,
+        "single" => GameManager.GameMode.Single,
+        _ => null,
+    };
 
     private static void ConfigurePhysics(GameEngine engine)
     {
@@ -98,7 +119,7 @@ public static class BattleSceneBuilder
         AddSprite(back, "Cloud 1", "arena/cloud_1", new Vector2(-5f, 3.6f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 2", "arena/cloud_2", new Vector2(2.5f, 4.2f), BackgroundOrder + 4);
         AddSprite(back, "Cloud 3", "arena/cloud_3", new Vector2(7.5f, 2.2f), BackgroundOrder + 4);
-        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.4f), BackgroundOrder + 5);
+        AddSprite(back, "Hills Near", "arena/hills_near", new Vector2(0f, -4.1f), BackgroundOrder + 5);
     }
 
     private static List<Platform> BuildPlatforms(Scene scene)
@@ -152,7 +173,7 @@ public static class BattleSceneBuilder
         ControlButton Button(string name, string sprite, Vector2 anchor, Vector2 position, bool visible)
         {
             var buttonObject = canvasObject.CreateChild(name);
-            RectTransform.Of(buttonObject).Place(anchor, position, new Vector2(200f, 200f));
+            RectTransform.Of(buttonObject).Place(anchor, position, new Vector2(170f, 170f));
             var image = buttonObject.AddComponent<Image>();
             image.Sprite = sprite;
             image.Color = visible ? new Color(1f, 1f, 1f, 0.85f) : new Color(1f, 1f, 1f, 0f);
@@ -163,14 +184,14 @@ public static class BattleSceneBuilder
         var bottomRight = new Vector2(1f, 1f);
         var inputs = new Input.MobileInputs
         {
-            JumpPlayerOneSingleMode = Button("Jump P1 Single", "ui/control_jump", bottomLeft, new Vector2(150f, -150f), true),
-            ShootPlayerOneSingleMode = Button("Shoot P1 Single", "ui/control_shoot", bottomRight, new Vector2(-150f, -150f), true),
+            JumpPlayerOneSingleMode = Button("Jump P1 Single", "ui/control_jump", bottomLeft, new Vector2(120f, -110f), true),
+            ShootPlayerOneSingleMode = Button("Shoot P1 Single", "ui/control_shoot", bottomRight, new Vector2(-120f, -110f), true),
             JumpPlayerTwoSingleMode = Button("Jump P2 Single", "ui/control_jump", bottomRight, new Vector2(-150f, -400f), false),
             ShootPlayerTwoSingleMode = Button("Shoot P2 Single", "ui/control_shoot", bottomRight, new Vector2(-400f, -400f), false),
-            JumpPlayerOnePvpMode = Button("Jump P1 Pvp", "ui/control_jump", bottomLeft, new Vector2(150f, -150f), true),
-            ShootPlayerOnePvpMode = Button("Shoot P1 Pvp", "ui/control_shoot", bottomLeft, new Vector2(390f, -150f), true),
-            JumpPlayerTwoPvpMode = Button("Jump P2 Pvp", "ui/control_jump", bottomRight, new Vector2(-150f, -150f), true),
-            ShootPlayerTwoPvpMode = Button("Shoot P2 Pvp", "ui/control_shoot", bottomRight, new Vector2(-390f, -150f), true),
+            JumpPlayerOnePvpMode = Button("Jump P1 Pvp", "ui/control_jump", bottomLeft, new Vector2(120f, -110f), true),
+            ShootPlayerOnePvpMode = Button("Shoot P1 Pvp", "ui/control_shoot", bottomLeft, new Vector2(330f, -110f), true),
+            JumpPlayerTwoPvpMode = Button("Jump P2 Pvp", "ui/control_jump", bottomRight, new Vector2(-120f, -110f), true),
+            ShootPlayerTwoPvpMode = Button("Shoot P2 Pvp", "ui/control_shoot", bottomRight, new Vector2(-330f, -110f), true),
         };
         var hub = scene.CreateObject("Input");
         input = hub.AddComponent<Input>();
@@ -189,6 +210,29 @@ public static class BattleSceneBuilder
             list.Add(fighter);
         }
         return list;
+    }
+
+    /// <summary>The developer panel, only in a development build (`--dev`).</summary>
+    private static void BuildCheats(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("Cheats Canvas", active: false);
+        canvasObject.AddComponent<Canvas>().SortOrder = 1000;
+        Button CheatButton(string name, string caption, int row)
+        {
+            var buttonObject = canvasObject.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(Vector2.Zero, new Vector2(150f, 60f + row * 70f), new Vector2(260f, 60f));
+            buttonObject.AddComponent<Image>().Sprite = "ui/button_secondary";
+            var label = buttonObject.CreateChild("Label");
+            RectTransform.Of(label).StretchToParent();
+            var text = label.AddComponent<Label>();
+            text.Text = caption;
+            text.FontSize = 26f;
+            text.Alignment = TextAlignment.MiddleCenter;
+            return buttonObject.AddComponent<Button>();
+        }
+        var cheats = canvasObject.AddComponent<Cheats>();
+        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
+        canvasObject.SetActive(true);
     }
 
     internal static SceneObject AddSprite(SceneObject parent, string name, string sprite, Vector2 position, int order)

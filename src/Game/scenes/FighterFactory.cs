@@ -10,8 +10,8 @@ namespace Arenum;
 /// </summary>
 public static class FighterFactory
 {
-    private const float SpawnX = 6.2f;
-    private const float SpawnY = 0.5f;
+    private const float SpawnX = 6.0f;
+    private const float SpawnY = 1.0f;
 
     public static Character Build(Scene scene, Transform parent, GameManager.Characters type, GameManager.Team team, bool ai, Input.MobileInputs inputs, bool autopilot = false)
     {
@@ -37,6 +37,7 @@ public static class FighterFactory
         var muzzle = fighter.CreateChild("Shell Spawn Point");
         muzzle.Transform.LocalPosition = new Vector3(FighterRigs.MuzzleOffset(armature.Rig) + new Vector2(0f, -BattleSceneBuilder.FighterBox.Y / 2f), 0f);
 
+        WeaponLoadout.Fit(fighter, type, muzzle.Transform);
         fighter.AddComponent<CharacterAnimations>().Armature = armature;
         fighter.AddComponent<CharacterJump>();
         fighter.AddComponent<Health>();
@@ -57,6 +58,9 @@ public static class FighterFactory
             character = fighter.AddComponent(new Character { ChracterType = type });
             if (autopilot)
             {
+                // The pilot's drags are imitated, so the Left shoot buttons must not recompute them from a pointer.
+                if (inputs.ShootPlayerOneSingleMode is { } single) single.UseUpdate = false;
+                if (inputs.ShootPlayerOnePvpMode is { } pvp) pvp.UseUpdate = false;
                 fighter.AddComponent<AIInputs>().Follow(team);
                 AddMind(fighter);
                 fighter.AddComponent<AutoplayPilot>();

@@ -27,18 +27,17 @@ public sealed class DrawListRendererTests(XvfbWindow window)
     // The scene's camera looks at world (1, 0) and shows 10.8 units of height: 100 canvas pixels a unit.
     private static (float X, float Y) World(float x, float y) => Canvas(960f + 100f * (x - 1f), 540f - 100f * y);
 
-    /// <summary>Draws the scene for a few frames at 960×600 and hands back what the screen shows.</summary>
-    private void Render(bool withControls, Action<Image, Log> check)
+    /// <summary>Draws <paramref name="list"/> for a few frames at 960×600 and hands back what the screen shows.</summary>
+    private void Render(DrawList list, bool withControls, Action<Image, Log> check)
     {
         window.Run(() =>
         {
             Raylib.SetWindowSize(Width, Height);
             var log = new Log();
-            using var sprites = new RenderScene.QuadrantSprites();
+            using var sprites = new RenderScene.TestSprites();
             using var text = FontText.Load(log, []);
             var renderer = new DrawListRenderer(log);
             var overlay = new ControlsOverlay { Visible = withControls };
-            var list = RenderScene.Build();
             // The window manager applies the new size between frames.
             for (int frame = 0; frame < 30 && (frame < 3 || Raylib.GetScreenWidth() != Width || Raylib.GetScreenHeight() != Height); frame++)
             {
@@ -83,7 +82,7 @@ public sealed class DrawListRendererTests(XvfbWindow window)
     }
 
     [XvfbFact]
-    public void World_and_screen_commands_land_where_their_matrices_put_them() => Render(withControls: false, (shot, log) =>
+    public void World_and_screen_commands_land_where_their_matrices_put_them() => Render(RenderScene.Build(), withControls: false, (shot, log) =>
     {
         AssertPixel(shot, Black, (480, 15), "the bar above the canvas, under a world rectangle that reaches past the view");
         AssertPixel(shot, Black, (480, 585), "the bar below the canvas");
@@ -125,11 +124,50 @@ public sealed class DrawListRendererTests(XvfbWindow window)
     });
 
     [XvfbFact]
-    public void The_controls_overlay_covers_the_middle_of_the_canvas_with_its_panel_and_text() => Render(withControls: true, (shot, _) =>
+    public void The_controls_overlay_covers_the_middle_of_the_canvas_with_its_panel_and_text() => Render(RenderScene.Build(), withControls: true, (shot, _) =>
     {
         // The dark panel blended over the clear colour, in the middle of the canvas.
         AssertPixel(shot, new Color(14, 20, 40, 255), (480, 300), "the panel");
         Assert.InRange(Count(shot, TitleColor, 0, 0, Width, Height), 100, 10_000);
         Assert.InRange(Count(shot, new Color(240, 240, 240, 255), 0, 0, Width, Height), 500, 50_000);
+    });
+
+    [XvfbFact]
+    public void Nine_slices_keep_their_border_and_text_is_drawn_in_its_font() => Render(RenderScene.BuildSlicesAndFonts(), withControls: false, (shot, log) =>
+    {
+        var cyan = RenderScene.TestSprites.Cyan;
+        // The 8-unit border stays 8 canvas pixels on every edge; stretched whole it would be 75 wide and 17.5 high.
+        AssertPixel(shot, cyan, Canvas(104, 170), "sliced frame, left border");
+        AssertPixel(shot, White, Canvas(120, 170), "sliced frame, middle beside the left border");
+        AssertPixel(shot, cyan, Canvas(400, 104), "sliced frame, top border");
+        AssertPixel(shot, White, Canvas(400, 114), "sliced frame, middle under the top border");
+        AssertPixel(shot, White, Canvas(680, 170), "sliced frame, middle beside the right border");
+        AssertPixel(shot, cyan, Canvas(696, 170), "sliced frame, right border");
+        AssertPixel(shot, cyan, Canvas(400, 236), "sliced frame, bottom border");
+
+        AssertPixel(shot, cyan, Canvas(104, 370), "clipped frame, left border");
+        AssertPixel(shot, White, Canvas(380, 370), "clipped frame, middle inside the clip");
+        AssertPixel(shot, Clear, Canvas(500, 370), "clipped frame, middle outside the clip");
+        AssertPixel(shot, Clear, Canvas(696, 370), "clipped frame, right border outside the clip");
+
+        // In the world (y up) the border keeps its canvas width too: stretched it would be 50 wide and 25 high.
+        AssertPixel(shot, cyan, World(-7.96f, -3.9f), "world frame, left border");
+        AssertPixel(shot, White, World(-7.8f, -3.9f), "world frame, middle beside the left border");
+        AssertPixel(shot, cyan, World(-6f, -2.94f), "world frame, top border");
+        AssertPixel(shot, White, World(-6f, -3.06f), "world frame, middle under the top border");
+        AssertPixel(shot, cyan, World(-4.04f, -3.9f), "world frame, right border");
+        AssertPixel(shot, cyan, World(-6f, -4.86f), "world frame, bottom border");
+
+        int Lit(System.Numerics.Vector2 at)
+        {
+            var (left, top) = Canvas(at.X, at.Y);
+            var (right, bottom) = Canvas(at.X + 900f, at.Y + RenderScene.WordsSize * 1.2f);
+            return Count(shot, White, (int)left, (int)top, (int)right, (int)bottom);
+        }
+        int body = Lit(RenderScene.BodyText);
+        Assert.InRange(body, 200, 20_000);
+        Assert.True(Lit(RenderScene.DisplayText) > body * 1.1, $"display text lit {Lit(RenderScene.DisplayText)} pixels, body text {body}: titles are drawn bold");
+        Assert.Equal(body, Lit(RenderScene.UnknownFontText));
+        Assert.Single(log.OfLevel(LogLevel.Warning), entry => entry.Message.Contains(RenderScene.UnknownFont, StringComparison.Ordinal));
     });
 }

@@ -11,24 +11,22 @@ public sealed class FontMetricsTests
     // Egyptian hieroglyphs: no font on a normal desktop has them.
     private const int Hieroglyph = 0x13000;
 
-    private static readonly Lazy<IReadOnlyList<string>> Installed = new(() => FontFiles.Find(new Log()));
-
     [Fact]
     public void Fontconfig_offers_a_latin_and_cyrillic_font_first()
     {
-        var first = Installed.Value[0];
+        var first = InstalledFonts.Files()[0];
         using var face = FontFace.Open(first);
 
         Assert.NotNull(face);
         Assert.All("Aa Яя ё 0?".Where(c => c != ' '), c => Assert.True(face.HasGlyph(c), $"{first} lacks {c}"));
-        Assert.All(Installed.Value, path => Assert.True(FontFiles.IsLoadable(path), path));
+        Assert.All(InstalledFonts.Files(), path => Assert.True(FontFiles.IsLoadable(path), path));
     }
 
     [Fact]
     public void Advances_match_what_skia_measures_for_the_same_file()
     {
-        using var face = FontFace.Open(Installed.Value[0])!;
-        using var typeface = SKTypeface.FromFile(Installed.Value[0]);
+        using var face = FontFace.Open(InstalledFonts.Files()[0])!;
+        using var typeface = SKTypeface.FromFile(InstalledFonts.Files()[0]);
         using var font = new SKFont(typeface, 100) { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None };
         // The two differ only by the size convention, so one glyph gives the ratio and the others must follow it.
         var ratio = font.MeasureText("M") / face.Advance('M');
@@ -61,7 +59,7 @@ public sealed class FontMetricsTests
 
         Assert.Equal(0, metrics.Glyph('С').Face);
         Assert.Equal(0, metrics.Glyph('3').Face);
-        if (Installed.Value.Any(path => path.Contains("Droid", StringComparison.Ordinal) || path.Contains("CJK", StringComparison.Ordinal)))
+        if (InstalledFonts.Files().Any(path => path.Contains("Droid", StringComparison.Ordinal) || path.Contains("CJK", StringComparison.Ordinal)))
         {
             Assert.True(metrics.Glyph('你').Face > 0);
             Assert.Equal('你', metrics.Glyph('你').CodePoint);
@@ -110,14 +108,6 @@ public sealed class FontMetricsTests
     private static (FontMetrics Metrics, Log Log) Build(string text)
     {
         var log = new Log();
-        var faces = Installed.Value.Select(FontFace.Open).OfType<FontFace>().ToList();
-        try
-        {
-            return (FontMetrics.Build(faces, TextCodePoints.Of([text]), log), log);
-        }
-        finally
-        {
-            foreach (var face in faces) face.Dispose();
-        }
+        return (InstalledFonts.Metrics(text, log), log);
     }
 }

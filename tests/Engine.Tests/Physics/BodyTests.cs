@@ -136,6 +136,30 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void Fighters_ride_a_platform_that_a_yoyo_tween_swings_to_and_fro()
+    {
+        var platform = _rig.Box("Platform", new Vector2(-4f, 0f), new Vector2(4f, 0.5f), layer: PhysicsLayers.Ground);
+        PhysicsRig.Kinematic(platform);
+        var fighter = _rig.Box("Fighter", new Vector2(-4.5f, 1.25f), new Vector2(1f, 2f));
+        PhysicsRig.Dynamic(fighter);
+        var crate = _rig.Box("Crate", new Vector2(-3f, 0.75f), Vector2.One);
+        PhysicsRig.Dynamic(crate);
+        _rig.Frames(20);
+        fighter.Transform.SetParent(platform.Transform); // as the grounded check does
+        float fighterX = fighter.Transform.LocalPosition.X;
+        float crateX = PhysicsRig.At(crate).X - PhysicsRig.At(platform).X;
+
+        _rig.Engine.Tweens.MoveX(platform.Transform, -1f, 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        _rig.Harness.Seconds(7.5f); // out, back, and half way out again
+
+        Assert.Equal(-2.5f, PhysicsRig.At(platform).X, 0.05f);
+        Assert.Equal(fighterX, fighter.Transform.LocalPosition.X, 0.01f);
+        Assert.Equal(1.25f, fighter.Transform.Position.Y, 0.05f);
+        Assert.Equal(crateX, PhysicsRig.At(crate).X - PhysicsRig.At(platform).X, 0.3f);
+        Assert.Equal(0.75f, PhysicsRig.At(crate).Y, 0.05f);
+    }
+
+    [Fact]
     public void A_platform_put_back_to_its_start_jumps_there_instead_of_sweeping_across()
     {
         var platform = _rig.Box("Platform", Vector2.Zero, new Vector2(4f, 0.5f));
@@ -287,6 +311,27 @@ public sealed class BodyTests : IDisposable
 
         _rig.Harness.AssertNoErrors();
         Assert.Equal(0.5f, _rig.Physics.Raycast(new Vector2(-1f, 0f), Vector2.UnitX).Distance, 1e-3f);
+    }
+
+    [Fact]
+    public void A_position_that_is_not_a_number_leaves_the_body_where_it_was_with_one_warning()
+    {
+        var crate = _rig.Box("Crate", new Vector2(2f, 0f), Vector2.One);
+        var body = PhysicsRig.Kinematic(crate);
+
+        PhysicsRig.MoveTo(crate, new Vector2(float.NaN, 0f));
+        _rig.Frames(3);
+        crate.Transform.LocalEulerAngles = new Vector3(0f, 0f, float.PositiveInfinity);
+        _rig.Frames(3);
+
+        Assert.Equal(new Vector2(2f, 0f), body.Position);
+        Assert.Single(_rig.Harness.Messages(LogLevel.Warning), m => m.Contains("'Crate'"));
+        Assert.Equal("Crate", _rig.Physics.Raycast(Vector2.Zero, Vector2.UnitX).Transform!.SceneObject.Name);
+
+        PhysicsRig.MoveTo(crate, new Vector2(3f, 0f));
+        crate.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        _rig.Frames(1);
+        Assert.True(Vector2.Distance(new Vector2(3f, 0f), body.Position) < 1e-4f);
     }
 
     private sealed class Pusher : Component

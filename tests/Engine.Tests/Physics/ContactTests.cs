@@ -167,6 +167,62 @@ public sealed class ContactTests : IDisposable
         Assert.False(_rig.Physics.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 10f, PhysicsLayers.AllLayers).Collider == ground.GetComponent<BoxCollider2D>());
     }
 
+    [Fact]
+    public void A_handler_may_destroy_the_other_object_and_the_step_goes_on()
+    {
+        var chest = _rig.Box("Chest", new Vector2(1f, 0f), Vector2.One);
+        chest.AddComponent<ContactRecorder>();
+        var shell = _rig.Circle("Shell", Vector2.Zero, 0.2f, trigger: true);
+        shell.AddComponent(new CodeMover { Velocity = new Vector2(10f, 0f) });
+        shell.AddComponent<Breaker>();
+
+        _rig.Frames(10);
+
+        Assert.True(chest.IsDestroyed);
+        Assert.Empty(_rig.Physics.OverlapCircleAll(new Vector2(1f, 0f), 0.5f));
+        _rig.Harness.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Stepping_triggers_through_colliders_allocates_nothing_once_warm()
+    {
+        for (int i = 0; i < 10; i++) _rig.Box("Wall", new Vector2(2f * i, 0f), new Vector2(0.5f, 4f)).AddComponent<ContactCounter>();
+        var shells = new List<SceneObject>();
+        for (int i = 0; i < 50; i++)
+        {
+            var shell = _rig.Circle("Shell", new Vector2(0f, i * 0.05f), 0.1f, trigger: true);
+            shell.AddComponent<ContactCounter>();
+            shells.Add(shell);
+        }
+        void StepAll(int steps, int from)
+        {
+            for (int s = from; s < from + steps; s++)
+            {
+                foreach (var shell in shells) PhysicsRig.MoveTo(shell, new Vector2(s % 100 * 0.2f, shell.Transform.Position.Y));
+                _rig.Physics.Step(PhysicsRig.Step);
+            }
+        }
+        StepAll(200, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepAll(200, 200);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(shells[0].GetComponent<ContactCounter>()!.Count > 20);
+    }
+
+    private sealed class ContactCounter : Component
+    {
+        public int Count { get; private set; }
+
+        protected override void OnTriggerEnter2D(Collider2D other) => Count++;
+    }
+
+    private sealed class Breaker : Component
+    {
+        protected override void OnTriggerEnter2D(Collider2D other) => other.SceneObject.Destroy();
+    }
+
     private sealed class ThrowingListener : Component
     {
         protected override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("listener broke");

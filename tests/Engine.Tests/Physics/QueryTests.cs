@@ -56,6 +56,9 @@ public sealed class QueryTests : IDisposable
         Assert.False(Physics.Raycast(Vector2.Zero, Vector2.Zero, 10f));
         Assert.False(Physics.Raycast(Vector2.Zero, Vector2.UnitX, -1f));
         Assert.False(Physics.Raycast(new Vector2(float.NaN, 0f), Vector2.UnitX, 10f));
+        Assert.Empty(Physics.OverlapCircleAll(new Vector2(float.NaN, 0f), 100f));
+        Assert.Empty(Physics.OverlapBoxAll(Vector2.Zero, new Vector2(float.PositiveInfinity, 1f)));
+        Assert.Empty(Physics.CircleCastAll(Vector2.Zero, float.NaN, Vector2.UnitX, 10f));
     }
 
     [Fact]
@@ -125,6 +128,23 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(2, Physics.OverlapBoxAll(Vector2.Zero, new Vector2(1f, 0.9f), angle: 90f).Length); // stood upright it reaches both
         Assert.Equal(3, Physics.OverlapCircleAll(new Vector2(5f, 0f), 4f).Length);
         Assert.Equal(2, Physics.OverlapCircleAll(new Vector2(5f, 0f), 4f, Physics.Layers.GetMask("Ground")).Length);
+    }
+
+    [Fact]
+    public void A_box_of_a_fighters_own_size_at_its_position_finds_the_platform_it_stands_on()
+    {
+        var platform = _rig.Box("Platform", Vector2.Zero, new Vector2(4f, 0.5f), layer: PhysicsLayers.Ground);
+        var fighter = _rig.Box("Fighter", new Vector2(0.5f, 3f), new Vector2(1f, 2f));
+        PhysicsRig.Dynamic(fighter);
+        var ground = new List<Collider2D>();
+        int groundMask = Physics.Layers.GetMask("Ground");
+
+        Assert.Equal(0, Physics.OverlapBox(PhysicsRig.At(fighter), new Vector2(1f, 2f), 0f, groundMask, ground));
+        _rig.Frames(60);
+
+        Assert.Equal(1.25f, PhysicsRig.At(fighter).Y, 0.02f);
+        Assert.Equal(1, Physics.OverlapBox(PhysicsRig.At(fighter), new Vector2(1f, 2f), 0f, groundMask, ground));
+        Assert.Same(platform.GetComponent<BoxCollider2D>(), ground[0]);
     }
 
     [Fact]

@@ -5,23 +5,27 @@ using Arenum.Testing;
 namespace Arenum.Game.Tests.match;
 
 /// <summary>
-/// The real battle scene with a Single match started on level 0 (Archer against the AI's Archer), counting
-/// weapons on both Archers, and the spikes held back once the round runs, so it lasts as long as a test needs.
+/// The real battle scene with a Single match started on level 0 (Archer against the AI's Archer). Once the
+/// round runs, the spikes are held back and both fighters shrug hits off, so it lasts as long as a test needs.
 /// </summary>
 internal sealed class AiBattle
 {
     private readonly EngineHarness _h;
 
-    public AiBattle(EngineHarness h, bool autoplay = false, GameManager.GameMode mode = GameManager.GameMode.Single)
+    /// <param name="grenadiers">Grenadier against the AI's Grenadier instead (level 4), both with thrown weapons.</param>
+    public AiBattle(EngineHarness h, bool autoplay = false, GameManager.GameMode mode = GameManager.GameMode.Single, bool grenadiers = false)
     {
         _h = h;
         _ = h.Preferences;
         GameStartup.ResetClassWideState();
-        h.Load(s => BattleSceneBuilder.Build(s, new GameOptions { StartMode = "single", Autoplay = autoplay }));
+        h.Load(s => BattleSceneBuilder.Build(s, new GameOptions { Autoplay = autoplay }));
         h.Frames(1);
-        LeftWeapon = Fighter<Character>("Archer Left").SceneObject.AddComponent<ShotCounter>();
-        AiWeapon = Fighter<CharacterAiController>("Archer AI").SceneObject.AddComponent<ShotCounter>();
         Manager.SetGameMode(mode);
+        if (grenadiers)
+        {
+            StaticData.CurrentLevel = (int)GameManager.Characters.Grenadier;
+            Manager.SetCharacter((int)GameManager.Characters.Grenadier, GameManager.Team.Left);
+        }
         Manager.StartGame();
         h.Frames(1);
     }
@@ -34,15 +38,13 @@ internal sealed class AiBattle
 
     public Character Left => Manager.LeftCharacter!;
 
-    public ShotCounter LeftWeapon { get; }
-
-    public ShotCounter AiWeapon { get; }
-
     /// <summary>Steps to the end of the countdown; the round then runs until a test ends it.</summary>
     public void ToRoundStart()
     {
         _h.Until(() => Left.InRound, maxSeconds: 6f);
         Manager.CancelScheduled("StartMoveSpikes");
+        Left.SetImmortal(true);
+        Manager.RightCharacter!.SetImmortal(true);
     }
 
     /// <summary>Steps the given seconds and counts the frames in which each button reported a press.</summary>
@@ -62,12 +64,14 @@ internal sealed class AiBattle
     }
 
     /// <summary>A still shell of <paramref name="owner"/> whose nearest point lies <paramref name="gap"/> in front of the AI.</summary>
+    /// <remarks>It drifts away from the AI at one unit per second, as a still shell does.</remarks>
     public Shell ShellBeforeAi(IDamageDealer owner, float gap)
     {
         const float radius = 0.1f;
         var shellObject = _h.CreateObject("Shell", active: false);
         shellObject.Layer = PhysicsLayers.Bullet;
-        var at = Ai.Transform.Position + Ai.Transform.Right * (gap + radius);
+        var forward = Ai.Transform.Right;
+        var at = Ai.Transform.Position + forward * (gap + radius);
         shellObject.Transform.Position = new Vector3(at.X, at.Y, 0f);
         var body = shellObject.AddComponent<Rigidbody2D>();
         body.IsKinematic = true;
@@ -76,10 +80,7 @@ internal sealed class AiBattle
         collider.IsTrigger = true;
         var shell = shellObject.AddComponent<Shell>();
         shellObject.SetActive(true);
-        shell.SetUp(0f, Vector2.UnitX, owner, 0f, null);
+        shell.SetUp(0f, new Vector2(forward.X, forward.Y), owner, 0f, null);
         return shell;
     }
-
-    private T Fighter<T>(string name) where T : Character =>
-        _h.Engine.FindObjectsOfType<T>(includeInactive: true).Single(f => f.SceneObject.Name == name);
 }

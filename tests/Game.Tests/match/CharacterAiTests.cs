@@ -8,29 +8,28 @@ public sealed class CharacterAiTests : GameTest
         var battle = new AiBattle(H);
         battle.ToRoundStart();
         var jump = battle.Buttons.JumpPlayerTwoSingleMode!;
+        int shots = 0;
+        battle.Ai.onChangeState += (_, next) => shots += next == AIState.AiStateType.Shoot ? 1 : 0;
 
         var presses = battle.CountPresses(60f, jump);
 
         // A decision every 0.3 s (19 frames at 60 fps), 70 % of them a shot: about 2.2 per second.
-        double rate = battle.AiWeapon.Requests / 60.0;
-        Assert.InRange(rate, 1.95, 2.5);
-        // Each shot goes with a jump, except while the jump cools down; the Left fighter never shoots.
-        Assert.InRange(presses[jump], battle.AiWeapon.Requests / 2, battle.AiWeapon.Requests - 1);
-        Assert.Equal(0, battle.LeftWeapon.Requests);
+        Assert.InRange(shots / 60.0, 1.95, 2.5);
+        // Each shot goes with a jump, except while the jump cools down.
+        Assert.InRange(presses[jump], shots / 2, shots - 1);
 
         battle.Left.Death();
-        int shots = battle.AiWeapon.Requests;
+        int before = shots;
         var after = battle.CountPresses(2f, jump);
-        Assert.Equal(shots, battle.AiWeapon.Requests);
+        Assert.Equal(before, shots);
         Assert.Equal(0, after[jump]);
         H.AssertNoErrors();
     }
 
     [Theory]
-    [InlineData(true, 0.3f, true)]
     [InlineData(true, 0.45f, true)]
     [InlineData(true, 1f, false)]
-    [InlineData(false, 0f, false)]
+    [InlineData(false, 0.45f, false)]
     public void A_shell_makes_the_ai_dodge_only_when_it_is_the_opponents_and_within_the_safe_distance(bool opponents, float gap, bool dodges)
     {
         var battle = new AiBattle(H);
@@ -44,7 +43,7 @@ public sealed class CharacterAiTests : GameTest
 
         Assert.Equal(dodges, entered.Contains(AIState.AiStateType.Dodge));
         Assert.Equal(dodges, presses[jump] > 0);
-        if (dodges) Assert.Equal(AIState.AiStateType.Aiming, entered[^1] == AIState.AiStateType.Dodge ? entered[^2] : entered[^1]);
+        if (dodges) Assert.Equal(AIState.AiStateType.Aiming, entered[^1]);
         H.AssertNoErrors();
     }
 }

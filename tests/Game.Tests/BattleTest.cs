@@ -1,0 +1,32 @@
+using Arenum.Engine;
+
+namespace Arenum.Game.Tests;
+
+/// <summary>Base of tests on the real battle scene: built by the game's own builder in a fresh engine.</summary>
+public abstract class BattleTest : GameTest
+{
+    protected GameManager Manager => GameManager.Instance;
+
+    protected Character Left => Manager.LeftCharacter!;
+
+    protected Character Right => Manager.RightCharacter!;
+
+    /// <summary>Builds the scene; with a mode given the match starts at once, as `--start` does.</summary>
+    protected void LoadBattle(string? startMode = "pvp")
+    {
+        _ = H.Preferences;
+        GameStartup.ResetClassWideState();
+        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode }), BattleSceneBuilder.SceneName);
+        H.Frames(1);
+    }
+
+    /// <summary>Runs until the countdown has ended and both fighters have settled on their platforms.</summary>
+    protected void UntilRoundRuns()
+    {
+        H.Until(() => Left.InRound && Right.InRound, maxSeconds: 10f);
+        H.Until(() => IsStanding(Left) && IsStanding(Right), maxSeconds: 10f);
+    }
+
+    protected static bool IsStanding(Character fighter) =>
+        fighter.GetComponent<Rigidbody2D>()!.Velocity.LengthSquared() < 1e-4f && fighter.Transform.Parent?.SceneObject.GetComponent<Platform>() is not null;
+}

@@ -1,0 +1,24 @@
+namespace Arenum.Game.Tests.progress;
+
+public sealed class CheatsTests : BattleTest
+{
+    [Fact]
+    public void The_developer_panel_exists_only_in_a_development_build_and_its_buttons_act()
+    {
+        LoadBattle(startMode: null);
+        Assert.Null(H.Engine.Find("Cheat Add Money"));
+
+        _ = H.Preferences;
+        GameStartup.ResetClassWideState();
+        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { Developer = true }), "Dev");
+        H.Frames(1);
+        H.Tap("Cheat Add Money");
+        H.Tap("Cheat Add Money");
+        Assert.Equal(40f, StaticData.Money);
+        H.Tap("Cheat Remove Money");
+        Assert.Equal(0f, StaticData.Money);
+        CharactersStorage.SetUnlockedCharacters(4);
+        H.Tap("Cheat Clear Unlocks");
+        Assert.False(H.Preferences.HasKey(GameKeys.UNLOCKED_CHARACTERS));
+    }
+}
