@@ -6,10 +6,10 @@ using Arenum.Engine;
 
 // Plays Single matches with both sides autoplayed, headless at 1/60 s frames as the host does, and measures
 // the simulation: time and bytes allocated per frame, over the frames of running rounds and over all frames,
-// and how much faster than real time the matches go. The first matches warm the code up and are not counted.
+// and how much faster than real time the matches go. The first ten matches warm the code up (the JIT tiers up, the pools grow) and are not counted.
 // Run with: dotnet run -c Release --project bench/Autoplay.Bench [-- --matches N --seed S]
 const float FrameTime = 1f / 60f;
-const int WarmUpMatches = 3;
+const int WarmUpMatches = 10;
 const double TargetMilliseconds = 0.33;
 const double TargetSpeedUp = 500;
 
