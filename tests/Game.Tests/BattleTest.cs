@@ -11,13 +11,28 @@ public abstract class BattleTest : GameTest
 
     protected Character Right => Manager.RightCharacter!;
 
-    /// <summary>Builds the scene; with a mode given the match starts at once, as `--start` does.</summary>
-    protected void LoadBattle(string? startMode = "pvp")
+    /// <summary>
+    /// Builds the scene; with a mode given the match starts at once, as `--start` does. Both tutorials count as
+    /// done unless <paramref name="withTutorials"/> is set, so a test's StartGame goes straight to the match.
+    /// </summary>
+    protected void LoadBattle(string? startMode = "pvp", bool withTutorials = false)
     {
         _ = H.Preferences;
+        if (!withTutorials)
+        {
+            H.Preferences.SetInt(GameKeys.TUTOR_SINGLE, 1);
+            H.Preferences.SetInt(GameKeys.TUTOR_PVP, 1);
+        }
         GameStartup.ResetClassWideState();
         H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode }), BattleSceneBuilder.SceneName);
         H.Frames(1);
+    }
+
+    /// <summary>Closes every screen (the loading screen of a start without a mode), so taps reach the arena's buttons.</summary>
+    protected void HideScreens()
+    {
+        GUIManager.Instance.HideAll();
+        H.Until(() => GUIManager.Instance.Screens.TrueForAll(screen => !screen.SceneObject.ActiveSelf), maxSeconds: 2f);
     }
 
     /// <summary>Runs until the countdown has ended and both fighters have settled on their platforms.</summary>

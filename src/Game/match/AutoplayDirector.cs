@@ -5,10 +5,10 @@ using Arenum.Engine;
 namespace Arenum;
 
 /// <summary>
-/// Runs Single matches back to back for autoplay, through the match controller as the menus would: picks
-/// the Left character (every one in turn, so a run meets them all), starts the match, and after each result
-/// declines the extra life and continues with the next. It reports every finished match and quits the game
-/// after the number asked for.
+/// Runs Single matches back to back for autoplay, through the match controller as the menus would, with the
+/// screens closed: picks the Left character (every one in turn, so a run meets them all), sets up the match
+/// (no tutorial), and after each result declines the extra life, closes the result and continues with the
+/// next. It reports every finished match and quits the game after the number asked for.
 /// </summary>
 public class AutoplayDirector : Component
 {
@@ -95,9 +95,15 @@ public class AutoplayDirector : Component
                 manager.Restart();
                 StartClock();
                 break;
-            case Phase.Decided when Time.GameTime - _decidedAt >= ResultWait:
+            // Real time: the offer and the result may pause the game.
+            case Phase.Decided when Time.RealTime - _decidedAt >= ResultWait:
                 // The Left side's loss waits on the extra-life offer; autoplay declines it.
-                if (manager.TeamLeftScore != 0 || manager.TeamRightScore != 0) manager.ShowResult();
+                if (manager.TeamLeftScore != 0 || manager.TeamRightScore != 0)
+                {
+                    GUIManager.Instance.HideScreen<ExtraLifePopup>();
+                    manager.ShowResult();
+                }
+                GUIManager.Instance.HideAll();
                 if (_matches is { } limit && _reports.Count >= limit)
                 {
                     _phase = Phase.Done;
@@ -125,8 +131,17 @@ public class AutoplayDirector : Component
     private void Begin(GameManager manager, bool first)
     {
         manager.SetCharacter(_reports.Count % CharacterCount, GameManager.Team.Left);
-        if (first) manager.StartGame();
-        else manager.Continue();
+        if (first)
+        {
+            // Straight from the loading screen into a match, as a quick start goes.
+            GUIManager.Instance.HideAll();
+            Engine.Sound.StopAllMusic();
+            manager.InitNewRound();
+        }
+        else
+        {
+            manager.Continue();
+        }
         StartClock();
     }
 
@@ -151,7 +166,7 @@ public class AutoplayDirector : Component
             Stopwatch.GetElapsedTime(_matchStartedTicks).TotalSeconds);
         _reports.Add(report);
         _phase = Phase.Decided;
-        _decidedAt = Time.GameTime;
+        _decidedAt = Time.RealTime;
         MatchFinished?.Invoke(report);
     }
 }

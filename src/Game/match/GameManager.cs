@@ -44,6 +44,8 @@ public class GameManager : Component, IHitListener
     private Characters _lastRightCharacterType;
     private SceneObject? _fog;
     private bool _tempResult;
+    private GameGuiOverlay? _gameGuiOverlay;
+    private Tutorial? _tutorial;
 
     public enum Team
     {
@@ -78,6 +80,8 @@ public class GameManager : Component, IHitListener
     public GameSettings GameSettings => _gameSettings;
 
     public CharactersStorage CharactersStorage => _charactersStorage;
+
+    public BoostersStorage BoostersStorage => Wiring.BoostersStorage ?? throw new InvalidOperationException("The battle scene has no booster catalogue.");
 
     public bool FogShowed => _fog is not null && _fog.ActiveSelf;
 
@@ -130,7 +134,9 @@ public class GameManager : Component, IHitListener
 
     public void StartGame()
     {
-        InitNewRound();
+        string key = _mode == GameMode.Pvp ? GameKeys.TUTOR_PVP : GameKeys.TUTOR_SINGLE;
+        if (Preferences.GetInt(key, 0) != 0 || _tutorial is null) InitNewRound();
+        else _tutorial.Init(InitNewRound, _mode);
     }
 
     public void InitNewRound()
@@ -138,6 +144,8 @@ public class GameManager : Component, IHitListener
         InitWall();
         var type = InitPlatforms();
         _useSpikesPlatform = type == Platform.PlatformType.Static;
+        _gameGuiOverlay?.SceneObject.SetActive(true);
+        _gameGuiOverlay?.OnNewLevel();
         OnPlayerReady(Team.Left);
         if (_mode == GameMode.Single) _rightCharacterType = Selecter.GetAiType();
         OnPlayerReady(Team.Right);
@@ -166,13 +174,16 @@ public class GameManager : Component, IHitListener
     {
         Broadcast(static l => l.OnRoundEnd());
         ResetGameState();
+        GUIManager.Instance.PushScreen<MainMenu>(false);
         CancelScheduled(StartMoveSpikesCall);
         StopAllRoutines();
+        _gameGuiOverlay?.SceneObject.SetActive(false);
     }
 
     public void ExtraLife()
     {
         _teamRightScore--;
+        _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         StartImmediatelly();
     }
 
@@ -183,6 +194,11 @@ public class GameManager : Component, IHitListener
         _teamLeftScore = 0;
         _teamRightScore = 0;
         Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {money} coins");
+        AdmobController.Instance.Show(0);
+        var result = GUIManager.Instance.FoundScreen<ResultWindow>();
+        result?.Init(_mode, win, money);
+        GUIManager.Instance.ShowScreen<ResultWindow>(false);
+        _gameGuiOverlay?.SetScore(0, 0);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
     }
 
@@ -202,9 +218,7 @@ public class GameManager : Component, IHitListener
 
     public void OnHit(Team whoDamaged) => Wiring.CameraShake?.Shake();
 
-    public void OnHeal(Team team)
-    {
-    }
+    public void OnHeal(Team team) => _gameGuiOverlay?.ShowEffect(team, false);
 
     public void OnDeath(Team team)
     {
@@ -212,6 +226,7 @@ public class GameManager : Component, IHitListener
         CancelScheduled(StartMoveSpikesCall);
         if (team == Team.Right) _teamLeftScore++;
         else _teamRightScore++;
+        _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         if (_teamLeftScore >= RoundsToWin || _teamRightScore >= RoundsToWin)
         {
             _tempResult = team == Team.Right;
@@ -232,6 +247,7 @@ public class GameManager : Component, IHitListener
         if (!FogShowed && Wiring.FogTemplate is { } template)
         {
             _fog = Pool.QueueObject(template, Vector3.Zero, Quaternion.Identity);
+            _fog.GetComponent<Fog>()?.Appear();
         }
         Schedule(HideFogCall, FogLifetime, HideFog);
     }
@@ -239,7 +255,7 @@ public class GameManager : Component, IHitListener
     public void HideFog()
     {
         if (_fog is null) return;
-        _fog.GetComponent<Poolable>()?.ReturnToPool();
+        _fog.GetComponent<Fog>()?.Hide();
         _fog = null;
     }
 
@@ -279,9 +295,7 @@ public class GameManager : Component, IHitListener
         return type;
     }
 
-    public void InitWall()
-    {
-    }
+    public void InitWall() => Wiring.Wall?.Init();
 
     public void OnPlayerReady(Team team)
     {
@@ -293,6 +307,7 @@ public class GameManager : Component, IHitListener
             StartRoutine(Countdown());
             _leftTeamReady = false;
             _rightTeamReady = false;
+            _gameGuiOverlay?.ShowRoundInfo(_teamLeftScore + _teamRightScore + 1, StaticData.CurrentLevel);
         }
     }
 
@@ -303,7 +318,11 @@ public class GameManager : Component, IHitListener
         StaticData.CurrentLevel++;
     }
 
-    public void ShowExtraLife() => ShowResult();
+    public void ShowExtraLife()
+    {
+        GUIManager.Instance.FoundScreen<ExtraLifePopup>()?.Init(ExtraLife, ShowResult);
+        GUIManager.Instance.ShowScreen<ExtraLifePopup>(false);
+    }
 
     protected override void OnCreate()
     {
@@ -312,6 +331,8 @@ public class GameManager : Component, IHitListener
         _allCharacters.AddRange(Wiring.LeftCharacters);
         _allAiCharacters.AddRange(Wiring.AiCharacters);
         _rightCharacters.AddRange(Wiring.RightCharacters);
+        _gameGuiOverlay = Wiring.GameGuiOverlay;
+        _tutorial = Wiring.Tutorial;
         _characters[0] = Wiring.LeftCharacters.Count > 0 ? Wiring.LeftCharacters[0] : null;
         _characters[1] = Wiring.RightCharacters.Count > 0 ? Wiring.RightCharacters[0] : null;
         _charactersStorage.Init();
@@ -321,9 +342,14 @@ public class GameManager : Component, IHitListener
 
     protected override void OnStart()
     {
+        GUIManager.Instance.PushScreen<LoadingScreen>(false);
         Input.Instance.SetInputs(_mode);
+        if (_gameGuiOverlay is not null) AddGlobalListeners(_gameGuiOverlay);
         if (Wiring.SpikePlatform is { } spikes) AddGlobalListeners(spikes);
+        if (Wiring.ChestContoller is { } chests) AddGlobalListeners(chests);
         foreach (var platform in Wiring.Platforms) AddGlobalListeners(platform);
+        if (Wiring.Wall is { } wall) AddGlobalListeners(wall);
+        if (_gameGuiOverlay is not null) _gameGuiOverlay.OnCharacterSelected += OnCharacterSelected;
         Analytics.Start(Log);
     }
 
@@ -383,6 +409,7 @@ public class GameManager : Component, IHitListener
         fighter.ClearDeathListeners();
         fighter.OnDeath += OnDeath;
         fighter.AddHitListener(this);
+        if (_gameGuiOverlay is not null) fighter.AddHitListener(_gameGuiOverlay);
         AddGlobalListeners(fighter);
     }
 
@@ -395,6 +422,7 @@ public class GameManager : Component, IHitListener
     {
         _teamLeftScore = 0;
         _teamRightScore = 0;
+        _gameGuiOverlay?.SetScore(0, 0);
         Broadcast(static l => l.Reset());
         foreach (var fighter in _allCharacters) RemoveGlobalListeners(fighter);
         foreach (var fighter in _allAiCharacters) RemoveGlobalListeners(fighter);
@@ -413,7 +441,8 @@ public class GameManager : Component, IHitListener
                 StartRound();
                 yield break;
             }
-            Engine.Sound.Play(Wiring.CountDownSound);
+            Engine.Sound.Play(Wiring.CountDownSounds[tick]);
+            _gameGuiOverlay?.SetStartCountdown(tick);
             tick--;
             yield return new WaitForSeconds(1f);
         }

@@ -5,8 +5,9 @@ namespace Arenum;
 
 /// <summary>
 /// Builds the battle scene in code, as an editor would have laid it out: camera, sky, platforms, the hidden
-/// spike strip, the fighters of every character and side, the eight on-screen buttons, the input hub, the pool
-/// and the match controller wired to all of them.
+/// spike strip, the wall and the chest spawner, the fighters of every character and side, the eight on-screen
+/// buttons, the input hub, the screens with the battle overlay, the pool and the match controller wired to all
+/// of them.
 /// </summary>
 public static class BattleSceneBuilder
 {
@@ -14,6 +15,9 @@ public static class BattleSceneBuilder
     public const string GroundLayer = "Ground";
     public const string FighterLayer = "Fighter";
     public const string BulletLayer = "Bullet";
+
+    /// <summary>Thrown grenades: shells that also burst on the platforms they land on.</summary>
+    public const string GrenadeLayer = "Grenade";
 
     public const int BackgroundOrder = -1000;
     public const int PlatformOrder = 0;
@@ -43,16 +47,20 @@ public static class BattleSceneBuilder
         BuildBackground(scene);
         var platforms = BuildPlatforms(scene);
         var spikes = BuildSpikes(scene);
+        var arena = ArenaTemplates.Build(scene);
         var inputs = BuildControls(scene, out var input);
 
         var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs, autopilot: options.Autoplay);
         var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
+        var screens = ScreenTemplates.Build(scene, options);
+
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
         foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
         pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
+        pool.itemsToPool.AddRange(ArenaTemplates.PoolFill);
         poolObject.SetActive(true);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
@@ -61,7 +69,13 @@ public static class BattleSceneBuilder
         {
             StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
             CameraShake = camera.GetComponent<CameraShake>(),
+            GameGuiOverlay = screens.Overlay,
+            Tutorial = screens.Tutorial,
             SpikePlatform = spikes,
+            ChestContoller = arena.Chests,
+            Wall = arena.Wall,
+            BoostersStorage = BoostersStorage.Load(ArenaTemplates.Find),
+            FogTemplate = ArenaTemplates.Fog,
             LeftCharacters = left,
             RightCharacters = right,
             AiCharacters = ai,
@@ -93,8 +107,11 @@ public static class BattleSceneBuilder
         int fighter = layers.NameToLayer(FighterLayer) >= 0 ? layers.NameToLayer(FighterLayer) : layers.Add(FighterLayer);
         int bullet = layers.NameToLayer(BulletLayer);
         var matrix = engine.Physics.LayerCollisions;
+        int grenade = layers.NameToLayer(GrenadeLayer) >= 0 ? layers.NameToLayer(GrenadeLayer) : layers.Add(GrenadeLayer);
         matrix.SetCollides(bullet, bullet, false);
         matrix.SetCollides(bullet, layers.NameToLayer(GroundLayer), false);
+        matrix.SetCollides(grenade, grenade, false);
+        matrix.SetCollides(grenade, bullet, false);
         matrix.SetCollides(fighter, fighter, false);
     }
 

@@ -3,7 +3,7 @@ using Arenum.Engine;
 namespace Arenum;
 
 /// <summary>
-/// What the battle scene hands the match controller: its overlay, arena pieces, the three fighter lists, the
+/// What the battle scene hands the match controller: its overlay and tutorial, arena pieces, the three fighter lists, the
 /// templates it creates objects from and the mode a fresh scene starts in.
 /// </summary>
 public sealed class BattleWiring
@@ -12,7 +12,17 @@ public sealed class BattleWiring
 
     public CameraShake? CameraShake { get; init; }
 
+    public GameGuiOverlay? GameGuiOverlay { get; init; }
+
+    public Tutorial? Tutorial { get; init; }
+
     public SpikePlatform? SpikePlatform { get; init; }
+
+    public ChestContoller? ChestContoller { get; init; }
+
+    public Wall? Wall { get; init; }
+
+    public BoostersStorage? BoostersStorage { get; init; }
 
     public List<Character> LeftCharacters { get; init; } = [];
 
@@ -34,5 +44,6 @@ public sealed class BattleWiring
 
     public Template? ExplosionTemplate { get; init; }
 
-    public string CountDownSound { get; init; } = "countdown";
+    /// <summary>The countdown's tick sounds by tick: "START" (0), then 1, 2 and 3.</summary>
+    public IReadOnlyList<string> CountDownSounds { get; init; } = ["countdown_start", "countdown_1", "countdown_2", "countdown_3"];
 }

@@ -3,8 +3,9 @@ using Arenum.Engine;
 namespace Arenum;
 
 /// <summary>
-/// Skips the menus for `--start pvp|single`: on the scene's first frame it sets the mode and starts a match
-/// with the current characters.
+/// Skips the menus for <c>--start pvp|single</c>: once the match controller has opened the loading screen
+/// (its object comes first, so it starts first), this closes it, sets the mode and sets up a match at once
+/// with the current characters. The tutorial is skipped too: the option asks for a match.
 /// </summary>
 public class QuickStart : Component
 {
@@ -12,8 +13,10 @@ public class QuickStart : Component
 
     protected override void OnStart()
     {
+        GUIManager.Instance.HideAll();
+        Engine.Sound.StopAllMusic();
         var manager = GameManager.Instance;
         manager.SetGameMode(Mode);
-        manager.StartGame();
+        manager.InitNewRound();
     }
 }

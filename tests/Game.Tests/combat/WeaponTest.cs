@@ -10,6 +10,7 @@ public abstract class WeaponTest : BattleTest
     protected void StartMatch(GameManager.Characters left, GameManager.Characters right = GameManager.Characters.Archer)
     {
         LoadBattle(startMode: null);
+        HideScreens();
         Manager.SetGameMode(GameManager.GameMode.Pvp);
         Manager.SetCharacter((int)left, GameManager.Team.Left);
         Manager.SetCharacter((int)right, GameManager.Team.Right);

@@ -18,16 +18,15 @@ internal sealed class AiBattle
         _h = h;
         _ = h.Preferences;
         GameStartup.ResetClassWideState();
-        h.Load(s => BattleSceneBuilder.Build(s, new GameOptions { Autoplay = autoplay }));
-        h.Frames(1);
-        Manager.SetGameMode(mode);
+        string start = mode == GameManager.GameMode.Pvp ? "pvp" : "single";
+        h.Load(s => BattleSceneBuilder.Build(s, new GameOptions { StartMode = start, Autoplay = autoplay }));
         if (grenadiers)
         {
             StaticData.CurrentLevel = (int)GameManager.Characters.Grenadier;
             Manager.SetCharacter((int)GameManager.Characters.Grenadier, GameManager.Team.Left);
         }
-        Manager.StartGame();
-        h.Frames(1);
+        // The quick start sets the match up on the first frame.
+        h.Frames(2);
     }
 
     public GameManager Manager => GameManager.Instance;

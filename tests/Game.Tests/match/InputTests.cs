@@ -29,6 +29,7 @@ public sealed class InputTests : BattleTest
     public void A_tap_on_player_twos_jump_button_is_a_one_frame_press_then_a_one_frame_release()
     {
         LoadBattle(startMode: null);
+        HideScreens();
         Manager.SetGameMode(GameManager.GameMode.Pvp);
         Record();
 
@@ -43,6 +44,7 @@ public sealed class InputTests : BattleTest
     public void Each_mode_activates_its_own_four_buttons_and_switching_clears_a_held_press()
     {
         LoadBattle(startMode: null);
+        HideScreens();
         var buttons = Input.Instance.Buttons;
         Manager.SetGameMode(GameManager.GameMode.Pvp);
         H.PointerDown(H.CenterOf("Jump P1 Pvp"));
@@ -79,6 +81,7 @@ public sealed class InputTests : BattleTest
     public void Holding_shoot_and_moving_gives_the_drag_in_world_units_and_releasing_clears_it()
     {
         LoadBattle(startMode: null);
+        HideScreens();
         Manager.SetGameMode(GameManager.GameMode.Pvp);
         var start = H.CenterOf("Shoot P1 Pvp");
         float pixelsPerUnit = 1080f / (2f * H.Engine.MainCamera!.OrthographicSize);

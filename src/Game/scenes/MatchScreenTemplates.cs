@@ -1,0 +1,129 @@
+using System.Numerics;
+using Arenum.Engine;
+using static Arenum.UiKit;
+
+namespace Arenum;
+
+/// <summary>The screens of a running match (pause, extra life, result), as their templates build them.</summary>
+internal static class MatchScreenTemplates
+{
+    public static void BuildExtraLife(SceneObject root)
+    {
+        ScreenRoot(root);
+        Backdrop(root, Shade);
+        var panel = Board(root, "ExtraLifePanel", Center, new Vector2(0f, 20f), new Vector2(760f, 700f)).SceneObject;
+        Ribbon(panel, "Title", TextTable.Get("extra_life"), Top, new Vector2(0f, 0f), 720f);
+        var heart = IconButton(panel, "HeartButton", "ui/icon_heart", Center, new Vector2(0f, -60f), new Vector2(240f, 221f));
+        var timer = Text(heart.SceneObject, "TimerText", "5", 110f, Center, new Vector2(0f, -6f), new Vector2(200f, 160f), Color.White);
+        timer.Font = Display;
+        var watch = Button(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(640f, 140f), 50f);
+        var watchCaption = RectTransform.Of(watch.SceneObject.Transform.Find("Caption")!.SceneObject);
+        watchCaption.AnchoredPosition = new Vector2(55f, 0f);
+        watchCaption.SizeDelta = new Vector2(-150f, -16f);
+        Picture(watch.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(88f, 66f));
+        var decline = Button(panel, "NoThanksButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(0f, -70f), new Vector2(340f, 96f), 40f);
+        root.AddComponent(new ExtraLifePopup
+        {
+            WatchVideoButton = watch,
+            TimerText = timer,
+            FastTimerButton = heart,
+            HeartIcon = heart.Transform,
+            BackButton = decline,
+            OnClickSound = UiClips.CLICK,
+            AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
+        });
+    }
+
+    public static void BuildResult(SceneObject root)
+    {
+        ScreenRoot(root);
+        Backdrop(root, Shade);
+        var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));
+        var panel = Board(root, "ResultPanel", Center, new Vector2(0f, 10f), new Vector2(920f, 720f)).SceneObject;
+
+        var single = Fill(panel, "SingleModeContainer");
+        var win = Ribbon(single, "WinTitle", TextTable.Get("victory"), Top, new Vector2(0f, 0f), 780f, 64f);
+        var lose = Ribbon(single, "LoseTitle", TextTable.Get("defeat"), Top, new Vector2(0f, 0f), 780f, 64f);
+        lose.GetComponent<Image>()!.Color = Color.FromHex("#9aa3ad");
+        Stars(single, 3);
+        var level = Text(single, "LevelText", "", 52f, Top, new Vector2(0f, 320f), new Vector2(700f, 70f), Ink);
+        Text(single, "CoinsCaption", TextTable.Get("coins_earned"), 40f, Center, new Vector2(0f, 20f), new Vector2(700f, 60f), Ink);
+        Picture(single, "Coin Icon", "ui/icon_coin", Center, new Vector2(-110f, 110f), new Vector2(96f, 96f));
+        var money = Text(single, "MoneyInRoundText", "0", 80f, Center, new Vector2(60f, 110f), new Vector2(260f, 100f), Ink, TextAlignment.MiddleLeft);
+        money.Font = Display;
+
+        var pvp = Fill(panel, "PvpModeContainer", active: false);
+        Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, new Vector2(0f, 0f), 780f, 64f);
+        Stars(pvp, 3);
+        var player = Text(pvp, "PlayerText", "", 96f, Center, new Vector2(0f, 40f), new Vector2(760f, 130f), Ink);
+        player.Font = Display;
+
+        var again = Button(panel, "ResultContinueButton", Primary, TextTable.Get("play_again"), Bottom, new Vector2(-210f, -110f), new Vector2(380f, 130f), 50f);
+        var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 42f);
+
+        root.AddComponent(new ResultWindow
+        {
+            ContinueButtons = [again],
+            MainMenuButtons = [menu],
+            WinSound = UiClips.MATCH_WON,
+            LoseSound = UiClips.MATCH_LOST,
+            CoinSound = UiClips.COIN,
+            SingleModeContainer = single,
+            WinTitle = win,
+            LoseTitle = lose,
+            LevelText = level,
+            MoneyInRoundText = money,
+            PvpModeContainer = pvp,
+            PlayerText = player,
+            Money = coins,
+            OnClickSound = UiClips.CLICK,
+            AppearObjects = [Appear(panel, new Vector2(0f, -1300f)), Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f))],
+        });
+    }
+
+    public static void BuildPause(SceneObject root)
+    {
+        ScreenRoot(root);
+        var panel = Board(root, "PausePanel", Center, new Vector2(0f, 20f), new Vector2(700f, 780f)).SceneObject;
+        Ribbon(panel, "Title", TextTable.Get("pause"), Top, new Vector2(0f, 0f), 680f);
+        var sound = Switch(panel, "SoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-110f, -150f));
+        var music = Switch(panel, "MusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(110f, -150f));
+        var resume = Button(panel, "ResumeButton", Primary, TextTable.Get("resume"), Center, new Vector2(0f, 10f), new Vector2(460f, 130f), 54f);
+        var restart = Button(panel, "RestartButton", Secondary, TextTable.Get("restart"), Center, new Vector2(0f, 155f), new Vector2(460f, 115f), 48f);
+        var menu = Button(panel, "PauseMenuButton", Secondary, TextTable.Get("main_menu"), Center, new Vector2(0f, 285f), new Vector2(460f, 115f), 46f);
+        root.AddComponent(new PauseScreen
+        {
+            Audio = sound,
+            MusicToggle = music,
+            RestartButton = restart,
+            MainMenuButton = menu,
+            BackButtons = [resume],
+            PauseMusic = UiClips.MUSIC_PAUSE,
+            IsPausedGame = true,
+            OnClickSound = UiClips.CLICK,
+            // The game's time stands still under this popup, so its items wait no game time between them.
+            AppearObjects = [Appear(panel, new Vector2(0f, -1200f), nextObjectDelay: 0f)],
+        });
+    }
+
+    /// <summary>An on/off switch: the "off" icon with the "on" icon over it while it is on.</summary>
+    private static Toggle Switch(SceneObject parent, string name, string onSprite, string offSprite, Vector2 position)
+    {
+        var node = Node(parent, name, Center, position, new Vector2(140f, 140f));
+        node.AddComponent(new Image { Sprite = offSprite, PreserveAspect = true });
+        var toggle = node.AddComponent<Toggle>();
+        var on = Fill(node, "On").AddComponent(new Image { Sprite = onSprite, PreserveAspect = true, RaycastTarget = false });
+        toggle.Graphic = on;
+        return toggle;
+    }
+
+    private static void Stars(SceneObject parent, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - (count - 1) / 2f) * 130f;
+            float lift = i == (count - 1) / 2 ? 20f : 0f;
+            Picture(parent, "Star " + (i + 1), "ui/icon_star", Top, new Vector2(x, 215f - lift), new Vector2(110f, 110f));
+        }
+    }
+}

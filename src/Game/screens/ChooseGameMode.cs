@@ -1,0 +1,32 @@
+using Arenum;
+using Arenum.Engine;
+
+/// <summary>One player against the computer or two on one screen; then the character selection.</summary>
+public class ChooseGameMode : GUIScreen
+{
+    private Button? _single;
+    private Button? _pvp;
+
+    public Button? Single { get => _single; init => _single = value; }
+
+    public Button? Pvp { get => _pvp; init => _pvp = value; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _single?.OnClick.AddListener(() => Choose(GameManager.GameMode.Single));
+        _pvp?.OnClick.AddListener(() => Choose(GameManager.GameMode.Pvp));
+        BackButton?.OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            GUIManager.Instance.PushScreen<MainMenu>(false);
+        });
+    }
+
+    private void Choose(GameManager.GameMode mode)
+    {
+        PlayClickSound();
+        GameManager.Instance.SetGameMode(mode);
+        GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);
+    }
+}

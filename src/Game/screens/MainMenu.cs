@@ -1,0 +1,56 @@
+using Arenum.Engine;
+
+/// <summary>The title screen: the start button with its blinking call to start, and the menu music.</summary>
+public class MainMenu : GUIScreen
+{
+    private Button? _startButton;
+    private Label? _tapText;
+    private string? _music;
+    private string _tweenId = "super_tween";
+
+    public Button? StartButton { get => _startButton; init => _startButton = value; }
+
+    public Label? TapText { get => _tapText; init => _tapText = value; }
+
+    public string? Music { get => _music; init => _music = value; }
+
+    /// <summary>Goes to the mode choice.</summary>
+    public void OnStartButton() => GUIManager.Instance.PushScreen<ChooseGameMode>(false);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _startButton?.OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            OnStartButton();
+        });
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (_tapText is { } tap)
+        {
+            Tweens.KillById(_tweenId);
+            tap.Color = Color.White;
+            Tweens.Fade(() => tap.Color, value => tap.Color = value, 0.3f, 1f)
+                .SetEase(Ease.Linear)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetId(_tweenId)
+                .SetTarget(tap)
+                .SetUpdate(realTime: true);
+        }
+        // A menu shown again while its music still plays keeps it going.
+        if (_music is not null && !Engine.Sound.IsMusicPlaying(_music)) Engine.Sound.PlayMusic(_music, loop: true, volume: 1f);
+        ResetCounter();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        if (_tapText is null) return;
+        Tweens.Kill(_tapText);
+        _tapText.Alpha = 1f;
+    }
+}

@@ -1,0 +1,76 @@
+using Arenum;
+using Arenum.Engine;
+
+/// <summary>
+/// The pause popup over a match: the game's time stands still from the moment it is switched on until its
+/// hide animation has finished. It plays its own music and offers the sound and music switches, resume,
+/// restart and the main menu.
+/// </summary>
+public class PauseScreen : GUIScreen
+{
+    private Toggle? _audio;
+    private Toggle? _music;
+    private Button? _restart;
+    private Button? _mainMenu;
+    private string? _pauseMusic;
+    private Button[] _backButtons = [];
+
+    public Toggle? Audio { get => _audio; init => _audio = value; }
+
+    public Toggle? MusicToggle { get => _music; init => _music = value; }
+
+    public Button? RestartButton { get => _restart; init => _restart = value; }
+
+    public Button? MainMenuButton { get => _mainMenu; init => _mainMenu = value; }
+
+    public string? PauseMusic { get => _pauseMusic; init => _pauseMusic = value; }
+
+    public Button[] BackButtons { get => _backButtons; init => _backButtons = value; }
+
+    public void SetAudio() => StaticData.SetSound();
+
+    public void SetMusic() => StaticData.SetMusic();
+
+    public void PlayMusic()
+    {
+        if (_pauseMusic is not null) Engine.Sound.PlayMusic(_pauseMusic);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _restart?.OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            GUIManager.Instance.HideCurrentScreen();
+            GameManager.Instance.Restart();
+        });
+        _mainMenu?.OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            GameManager.Instance.ToMainMenu();
+        });
+        foreach (var back in _backButtons)
+        {
+            back.OnClick.AddListener(() =>
+            {
+                PlayClickSound();
+                GUIManager.Instance.HideCurrentScreen();
+            });
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        SoundSwitches.Sync(this, _audio, _music, SetAudio, SetMusic);
+        Time.TimeScale = 0f;
+        PlayMusic();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        Time.TimeScale = 1f;
+        Engine.Sound.StopAllMusic();
+    }
+}

@@ -1,0 +1,126 @@
+using Arenum.Engine;
+
+namespace Arenum;
+
+/// <summary>
+/// One team's character chooser: a scrolling row with a tile per roster character. A tap on an unlocked
+/// character chooses it for this team; on a locked one it buys it when the coins suffice, and otherwise
+/// says no. Every block hears about every unlock, so the price disappears from all of them at once.
+/// </summary>
+public class SelectCharactersBlock : Component, IUnlockCharacterLister
+{
+    private GameManager.Team _team;
+    private Template? _shopItemPrefab;
+    private Transform? _container;
+    private readonly List<ShopItem> _shopItems = [];
+    private string? _deniedSound;
+
+    /// <summary>Set by the screen that shows the block; called at every tap on a tile.</summary>
+    public Action? OnClick { get; set; }
+
+    /// <summary>Set by the screen; called after every unlock made through this block.</summary>
+    public Action<int, GameManager.Team>? OnUnlock { get; set; }
+
+    /// <summary>Set by the screen; called when the coins do not suffice.</summary>
+    public Action? OnFail { get; set; }
+
+    public GameManager.Team Team { get => _team; init => _team = value; }
+
+    public Template? ShopItemPrefab { get => _shopItemPrefab; init => _shopItemPrefab = value; }
+
+    /// <summary>Parent of the tiles: the content of the scrolling row.</summary>
+    public Transform? Container { get => _container; init => _container = value; }
+
+    /// <summary>Played, with a shake of the tile, when a locked character costs more than the balance.</summary>
+    public string? DeniedSound { get => _deniedSound; init => _deniedSound = value; }
+
+    public IReadOnlyList<ShopItem> ShopItems => _shopItems;
+
+    public static string GetPrice(GameManager.Characters type) => GUIScreen.FormatNumber(CharactersStorage.GetCharacterPrice(type));
+
+    public void OnClickHandler(int id)
+    {
+        OnClick?.Invoke();
+        if (CharactersStorage.IsUnlockedCharacter(id))
+        {
+            SelectCharacter(id, _team);
+            SetSelected(id);
+            return;
+        }
+        float price = CharactersStorage.GetCharacterPrice((GameManager.Characters)id);
+        if (StaticData.GetMoney() >= price)
+        {
+            UnlockCharacter(id, _team);
+            StaticData.AddMoney(-price);
+            return;
+        }
+        OnFail?.Invoke();
+        Refuse(id);
+    }
+
+    public void SetSelected(int id)
+    {
+        foreach (var item in _shopItems) item.SetSelected(id);
+    }
+
+    public void SetUnlockState(int id, bool b)
+    {
+        foreach (var item in _shopItems) item.SetUnlocked(id, b);
+    }
+
+    public void SelectCharacter(int id, GameManager.Team team) => GameManager.Instance.SetCharacter(id, team);
+
+    public void UnlockCharacter(int id, GameManager.Team whoUnlock)
+    {
+        CharactersStorage.SetUnlockedCharacters(id);
+        OnUnlock?.Invoke(id, _team);
+        if (whoUnlock != _team) return;
+        SetSelected(id);
+        GameManager.Instance.SetCharacter(id, _team);
+    }
+
+    void IUnlockCharacterLister.OnUnlock(int id) => SetUnlockState(id, true);
+
+    protected override void OnStart()
+    {
+        var characters = CharactersStorage.GetAvailableCharacters();
+        if (_shopItemPrefab is not null && _container is not null)
+        {
+            for (int p = 0; p < characters.Count; p++)
+            {
+                var tile = _shopItemPrefab.InstantiateInactive(SceneObject.Scene, _container);
+                var item = tile.GetComponent<ShopItem>()
+                    ?? throw new InvalidOperationException($"The tile template {_shopItemPrefab.Name} makes no ShopItem.");
+                item.Init(p, CharactersStorage.GetCharacterIcon((GameManager.Characters)p), GetPrice((GameManager.Characters)p), OnClickHandler);
+                tile.SetActive(true);
+                _shopItems.Add(item);
+                item.SetUnlocked(p, CharactersStorage.IsUnlockedCharacter(p));
+            }
+        }
+        var current = (int)GameManager.Instance.GetCurrentCharacter(_team);
+        if (SceneObject.GetComponentInChildren<LoopingScrollList>(includeInactive: true) is { } row)
+        {
+            row.Refresh();
+            row.ScrollTo(current, animate: false);
+        }
+        CharactersStorage.AddCharacterUnlockListener(this);
+        SetSelected(current);
+    }
+
+    protected override void OnEnable() => SetSelected((int)GameManager.Instance.GetCurrentCharacter(_team));
+
+    protected override void OnDestroy() => CharactersStorage.RmoveCharacterUnlockListener(this);
+
+    private void Refuse(int id)
+    {
+        if (_deniedSound is not null) Engine.Sound.Play(_deniedSound, SoundKind.Interface);
+        foreach (var item in _shopItems)
+        {
+            if (item.Id != id) continue;
+            // A quick wiggle: the row owns the tiles' positions, so the tile turns rather than moves.
+            Tweens.Kill(item.Transform);
+            item.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            Tweens.LocalRotate(item.Transform, new System.Numerics.Vector3(0f, 0f, 6f), 0.05f).SetLoops(6, LoopType.Yoyo).SetUpdate(realTime: true);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using Arenum;
+using Arenum.Engine;
+
+/// <summary>
+/// The character selection before a match: the Single mode shows one chooser (the player's), the Pvp mode
+/// one per team. The continue button empties the screen stack, stops the menu music and starts the game.
+/// </summary>
+public class SelectCharactersWindow : GUIScreen
+{
+    private SceneObject? _singleModeContainer;
+    private SceneObject? _pvpModeContainer;
+    private Button[] _continueButtons = [];
+    private string? _unlockCharacter;
+    private string? _continueButtonClick;
+    private SelectCharactersBlock[] _blocks = [];
+
+    public SceneObject? SingleModeContainer { get => _singleModeContainer; init => _singleModeContainer = value; }
+
+    public SceneObject? PvpModeContainer { get => _pvpModeContainer; init => _pvpModeContainer = value; }
+
+    public Button[] ContinueButtons { get => _continueButtons; init => _continueButtons = value; }
+
+    public string? UnlockCharacterSound { get => _unlockCharacter; init => _unlockCharacter = value; }
+
+    public string? ContinueButtonClick { get => _continueButtonClick; init => _continueButtonClick = value; }
+
+    /// <summary>The choosers of the shown mode.</summary>
+    public IReadOnlyList<SelectCharactersBlock> Blocks => _blocks;
+
+    public void OnUnlockHandler(int id, GameManager.Team team)
+    {
+        foreach (var block in _blocks)
+        {
+            if (_unlockCharacter is not null) Engine.Sound.Play(_unlockCharacter, SoundKind.Interface);
+            block.SetUnlockState(id, true);
+        }
+    }
+
+    public void OnFail() => PlayClickSound();
+
+    public void OnClick() => PlayClickSound();
+
+    protected override void OnStart()
+    {
+        BackButton?.OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            GUIManager.Instance.PushScreen<ChooseGameMode>(false);
+        });
+        foreach (var button in _continueButtons) button.OnClick.AddListener(OnContinue);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        var single = GameManager.Instance.Mode == GameManager.GameMode.Single;
+        var container = single ? _singleModeContainer : _pvpModeContainer;
+        if (container is null) return;
+        container.SetActive(true);
+        _blocks = [.. container.GetComponentsInChildren<SelectCharactersBlock>(includeInactive: true)];
+        foreach (var block in _blocks)
+        {
+            block.OnUnlock = OnUnlockHandler;
+            block.OnFail = OnFail;
+            block.OnClick = OnClick;
+            block.SceneObject.SetActive(true);
+        }
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        _singleModeContainer?.SetActive(false);
+        _pvpModeContainer?.SetActive(false);
+    }
+
+    private void OnContinue()
+    {
+        if (_continueButtonClick is not null) Engine.Sound.Play(_continueButtonClick, SoundKind.Interface);
+        GUIManager.Instance.HideCurrentScreen();
+        Engine.Sound.StopAllMusic();
+        GameManager.Instance.StartGame();
+    }
+}

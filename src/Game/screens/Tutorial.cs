@@ -1,0 +1,92 @@
+using Arenum;
+using Arenum.Engine;
+
+/// <summary>
+/// The hints shown before the first match of a mode. Each step is a button with its hint labels; pressing
+/// the current one hides its hint and shows the next, and pressing the last stores that this mode's
+/// tutorial is done, hides the tutorial and starts the match. The skip button ends it at once.
+/// </summary>
+public class Tutorial : Component
+{
+    private SceneObject? _singleContainer;
+    private Button[] _singleButtons = [];
+    private SceneObject? _pvpContainer;
+    private Button[] _pvpButtons = [];
+    private Action? _onComplete;
+    private GameManager.GameMode _mode;
+    private Button? _skipButton;
+    private string? _clickSound;
+
+    public SceneObject? SingleContainer { get => _singleContainer; init => _singleContainer = value; }
+
+    public Button[] SingleButtons { get => _singleButtons; init => _singleButtons = value; }
+
+    public SceneObject? PvpContainer { get => _pvpContainer; init => _pvpContainer = value; }
+
+    public Button[] PvpButtons { get => _pvpButtons; init => _pvpButtons = value; }
+
+    public Button? SkipButton { get => _skipButton; init => _skipButton = value; }
+
+    public string? ClickSound { get => _clickSound; init => _clickSound = value; }
+
+    public GameManager.GameMode Mode => _mode;
+
+    public void Init(Action? onComplete, GameManager.GameMode mode)
+    {
+        _onComplete = onComplete;
+        _mode = mode;
+        SceneObject.SetActive(true);
+        _singleContainer?.SetActive(mode == GameManager.GameMode.Single);
+        _pvpContainer?.SetActive(mode == GameManager.GameMode.Pvp);
+        if (_singleButtons.Length > 0) ShowStep(_singleButtons[0], true);
+        if (_pvpButtons.Length > 0) ShowStep(_pvpButtons[0], true);
+    }
+
+    public void Complete()
+    {
+        Preferences.SetInt(_mode == GameManager.GameMode.Pvp ? GameKeys.TUTOR_PVP : GameKeys.TUTOR_SINGLE, 1);
+        SceneObject.SetActive(false);
+        _onComplete?.Invoke();
+    }
+
+    protected override void OnCreate()
+    {
+        Wire(_singleButtons);
+        if (_pvpButtons.Length > 1) _pvpButtons[1].Interactable = false;
+        Wire(_pvpButtons);
+        _skipButton?.OnClick.AddListener(() =>
+        {
+            Click();
+            Complete();
+        });
+    }
+
+    private void Wire(Button[] steps)
+    {
+        for (int i = 0; i < steps.Length; i++)
+        {
+            int step = i;
+            steps[i].OnClick.AddListener(() =>
+            {
+                Click();
+                ShowStep(steps[step], false);
+                if (step >= steps.Length - 1) Complete();
+                else ShowStep(steps[step + 1], true);
+            });
+        }
+    }
+
+    private static void ShowStep(Button step, bool shown)
+    {
+        step.Interactable = shown;
+        foreach (var label in step.SceneObject.GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            if (label.SceneObject != step.SceneObject) label.SceneObject.SetActive(shown);
+        }
+    }
+
+    private void Click()
+    {
+        if (_clickSound is not null) Engine.Sound.Play(_clickSound, SoundKind.Interface);
+    }
+}

@@ -1,0 +1,64 @@
+using Arenum.Engine;
+
+namespace Arenum.Game.Tests.screens;
+
+/// <summary>The character selection of a Pvp match in the real battle scene: one chooser per team.</summary>
+public sealed class CharacterSelectionTests : BattleTest
+{
+    private SelectCharactersWindow Window => GUIManager.Instance.FoundScreen<SelectCharactersWindow>()!;
+
+    private List<string> Sounds => ((RecordingSoundOutput)H.Engine.Sound.Output).Started.ConvertAll(voice => voice.Clip);
+
+    private SelectCharactersBlock Block(GameManager.Team team) => Window.Blocks.First(block => block.Team == team);
+
+    private static bool PriceShown(SelectCharactersBlock block, int id) => block.ShopItems[id].PriceContainer!.SceneObject.ActiveSelf;
+
+    private void OpenSelection()
+    {
+        LoadBattle(startMode: null);
+        HideScreens();
+        Manager.SetGameMode(GameManager.GameMode.Pvp);
+        GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);
+        H.Until(() => Window.Blocks.Count == 2, maxSeconds: 2f);
+        H.Frames(1);
+    }
+
+    [Fact]
+    public void Tapping_an_unlocked_character_chooses_it_for_that_team_only()
+    {
+        OpenSelection();
+        CharactersStorage.SetUnlockedCharacters((int)GameManager.Characters.Ninja);
+
+        Block(GameManager.Team.Right).OnClickHandler((int)GameManager.Characters.Ninja);
+
+        Assert.Equal(GameManager.Characters.Ninja, Manager.GetCurrentCharacter(GameManager.Team.Right));
+        Assert.Equal(GameManager.Characters.Archer, Manager.GetCurrentCharacter(GameManager.Team.Left));
+        Assert.False(PriceShown(Block(GameManager.Team.Left), (int)GameManager.Characters.Ninja));
+        Assert.True(Block(GameManager.Team.Right).ShopItems[(int)GameManager.Characters.Ninja].SelectedBack!.ActiveSelf);
+        Assert.True(Block(GameManager.Team.Left).ShopItems[(int)GameManager.Characters.Archer].SelectedBack!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_character_is_bought_when_the_coins_suffice_and_refused_when_they_do_not()
+    {
+        OpenSelection();
+        StaticData.SetMoney(120f);
+        int cookPig = (int)GameManager.Characters.CookPig, cowboy = (int)GameManager.Characters.Cowboy;
+        Assert.True(PriceShown(Block(GameManager.Team.Right), cookPig));
+
+        Block(GameManager.Team.Left).OnClickHandler(cookPig);
+        Assert.Equal(20f, StaticData.GetMoney());
+        Assert.Equal(GameManager.Characters.CookPig, Manager.GetCurrentCharacter(GameManager.Team.Left));
+        Assert.False(PriceShown(Block(GameManager.Team.Left), cookPig));
+        Assert.False(PriceShown(Block(GameManager.Team.Right), cookPig));
+        Assert.Equal(2, Sounds.Count(clip => clip == UiClips.UNLOCK));
+
+        int clicks = Sounds.Count(clip => clip == UiClips.CLICK);
+        Block(GameManager.Team.Left).OnClickHandler(cowboy);
+        Assert.Equal(20f, StaticData.GetMoney());
+        Assert.False(CharactersStorage.IsUnlockedCharacter(cowboy));
+        Assert.Equal(GameManager.Characters.CookPig, Manager.GetCurrentCharacter(GameManager.Team.Left));
+        Assert.Equal(clicks + 2, Sounds.Count(clip => clip == UiClips.CLICK));
+        Assert.Contains(UiClips.DENIED, Sounds);
+    }
+}

@@ -1,0 +1,146 @@
+using Arenum.Engine;
+
+namespace Arenum.Game.Tests.screens;
+
+/// <summary>A player's way through the screens of the real battle scene: menus, tutorial, pause, extra life and result.</summary>
+public sealed class ScreenFlowTests : BattleTest
+{
+    private static GUIManager Screens => GUIManager.Instance;
+
+    private static bool Showing<T>() where T : GUIScreen => Screens.FoundScreen<T>()!.SceneObject.ActiveSelf;
+
+    private IReadOnlyList<string> Clicks => H.Engine.Sound.Output is RecordingSoundOutput output
+        ? output.Started.FindAll(voice => voice.Clip == UiClips.CLICK).ConvertAll(voice => voice.Clip)
+        : [];
+
+    /// <summary>Waits until a screen's items have all arrived, so it takes taps.</summary>
+    private void UntilShown<T>() where T : GUIScreen
+    {
+        var screen = Screens.FoundScreen<T>()!;
+        H.Until(() => screen.SceneObject.ActiveSelf && screen.AppearObjectsCounter == screen.AppearObjects.Length, maxSeconds: 8f);
+        H.Frames(1);
+    }
+
+    private void LoseTwoRounds(Character loser)
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            UntilRoundRuns();
+            loser.Death();
+        }
+        H.Seconds(GameManager.ResultDelaySeconds);
+    }
+
+    /// <summary>The Left side loses a Pvp match; the extra-life offer is on screen.</summary>
+    private void LoseMatch()
+    {
+        LoadBattle();
+        LoseTwoRounds(Left);
+        UntilShown<ExtraLifePopup>();
+    }
+
+    [Fact]
+    public void From_the_loading_screen_the_menus_lead_to_the_tutorial_and_then_the_first_countdown()
+    {
+        LoadBattle(startMode: null, withTutorials: true);
+        Assert.True(Showing<LoadingScreen>());
+        Assert.Equal("Loading", H.ShownText("LoadingText"));
+        H.Seconds(1f);
+        Assert.Equal("Loading.", H.ShownText("LoadingText"));
+
+        UntilShown<MainMenu>();
+        Assert.False(Showing<LoadingScreen>());
+        Assert.Equal([0f], AdmobController.Instance.Requests);
+        H.Tap("PlayButton");
+        UntilShown<ChooseGameMode>();
+        H.Tap("SingleButton");
+        Assert.Equal(GameManager.GameMode.Single, Manager.Mode);
+        UntilShown<SelectCharactersWindow>();
+        Assert.Single(Screens.FoundScreen<SelectCharactersWindow>()!.Blocks);
+        Assert.Equal(2, Clicks.Count);
+
+        H.Tap("FightButton");
+        Assert.Empty(Screens.ScreenStack);
+        Assert.StartsWith("Press to jump", H.ShownText("Hint"));
+        H.Tap("TutorialStep Single 1");
+        Assert.Equal("Press to shoot", H.ShownText("Hint"));
+        H.Tap("TutorialStep Single 2");
+        Assert.Null(H.ShownText("StartCountdown"));
+        H.Tap("TutorialStep Single 3");
+
+        Assert.Equal(1, H.Preferences.GetInt(GameKeys.TUTOR_SINGLE));
+        Assert.Equal(0, H.Preferences.GetInt(GameKeys.TUTOR_PVP));
+        Assert.Equal("3", H.ShownText("StartCountdown"));
+        Assert.Equal([0f], AdmobController.Instance.Requests);
+        H.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_pause_popup_stands_time_still_until_its_hide_animation_has_finished_and_leads_to_the_main_menu()
+    {
+        LoadBattle();
+        UntilRoundRuns();
+
+        H.Tap("PauseButton");
+        Assert.Equal(0f, H.Clock.TimeScale);
+        UntilShown<PauseScreen>();
+        H.Tap("ResumeButton");
+        Assert.Equal(0f, H.Clock.TimeScale);
+        H.Until(() => !Showing<PauseScreen>(), maxSeconds: 2f);
+        Assert.Equal(1f, H.Clock.TimeScale);
+
+        H.Tap("PauseButton");
+        UntilShown<PauseScreen>();
+        H.Tap("PauseMenuButton");
+        UntilShown<MainMenu>();
+        Assert.Equal(1f, H.Clock.TimeScale);
+        Assert.False(Manager.Wiring.GameGuiOverlay!.SceneObject.ActiveSelf);
+        Assert.False(Left.InRound);
+        Assert.Equal([Screens.FoundScreen<MainMenu>()!], Screens.ScreenStack);
+        Assert.False(Screens.IsGamePaused);
+    }
+
+    [Fact]
+    public void Losing_a_match_offers_an_extra_life_that_takes_one_round_back_at_once()
+    {
+        LoseMatch();
+        H.Tap("PauseButton");
+        Assert.False(Showing<PauseScreen>());
+
+        H.Tap("WatchVideoButton");
+        H.Until(() => !Showing<ExtraLifePopup>(), maxSeconds: 2f);
+        Assert.Equal(("0 : 1", "3"), (H.ShownText("ScoreText"), H.ShownText("StartCountdown")));
+        Assert.False(Showing<ResultWindow>());
+    }
+
+    [Fact]
+    public void An_unanswered_extra_life_runs_out_after_six_seconds_and_the_result_follows()
+    {
+        LoseMatch();
+        Assert.Equal("5", H.ShownText("TimerText"));
+        H.Seconds(3f);
+        Assert.Equal("2", H.ShownText("TimerText"));
+
+        H.Seconds(3.2f);
+        UntilShown<ResultWindow>();
+        Assert.False(Showing<ExtraLifePopup>());
+        Assert.Equal("Player 2", H.ShownText("PlayerText"));
+    }
+
+    [Fact]
+    public void A_won_match_shows_the_result_after_an_interstitial_and_continue_starts_the_next_match()
+    {
+        LoadBattle();
+        LoseTwoRounds(Right);
+        Assert.Equal([0f], AdmobController.Instance.Requests);
+        UntilShown<ResultWindow>();
+        Assert.Equal("Player 1", H.ShownText("PlayerText"));
+        Assert.Equal(1, H.Preferences.GetInt(GameKeys.RESULT_COUNTER));
+
+        H.Tap("ResultContinueButton");
+        H.Until(() => !Showing<ResultWindow>(), maxSeconds: 2f);
+        Assert.Equal(("0 : 0", "Round 1"), (H.ShownText("ScoreText"), H.ShownText("RoundText")));
+        UntilRoundRuns();
+        H.AssertNoErrors();
+    }
+}
