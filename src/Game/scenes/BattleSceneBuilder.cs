@@ -26,6 +26,7 @@ public static class BattleSceneBuilder
 
     // Instances of each effect made while the scene loads, so the first hits allocate nothing.
     private const int EffectsInAdvance = 3;
+    private const int ExplosionsInAdvance = 9;
 
     // The fighter's body box; the rig's feet sit at its bottom edge.
     public static readonly Vector2 FighterBox = new(0.8f, 1.6f);
@@ -58,7 +59,12 @@ public static class BattleSceneBuilder
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
-        foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        foreach (var template in EffectTemplates.All)
+        {
+            // Area shells and dynamite blow up often: long autoplayed runs saw up to seven blasts at once.
+            int count = template == EffectTemplates.Explosion ? ExplosionsInAdvance : EffectsInAdvance;
+            pool.itemsToPool.Add(new ObjectPoolItem(template, count));
+        }
         pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
         pool.itemsToPool.AddRange(ArenaTemplates.PoolFill);
         poolObject.SetActive(true);
