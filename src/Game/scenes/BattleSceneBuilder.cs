@@ -96,7 +96,8 @@ public static class BattleSceneBuilder
         _ = input;
 
         if (options.Developer) BuildCheats(scene);
-        if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
+        // Autoplay starts its own matches.
+        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
     }
 
     /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>

@@ -25,8 +25,15 @@ internal sealed class AiBattle
             StaticData.CurrentLevel = (int)GameManager.Characters.Grenadier;
             Manager.SetCharacter((int)GameManager.Characters.Grenadier, GameManager.Team.Left);
         }
-        // The quick start sets the match up on the first frame.
-        h.Frames(2);
+        // The quick start sets the match up on the first frame; with autoplay on there is none, so as it would.
+        h.Frames(1);
+        if (autoplay)
+        {
+            GUIManager.Instance.HideAll();
+            Manager.SetGameMode(mode);
+            Manager.InitNewRound();
+        }
+        h.Frames(1);
     }
 
     public GameManager Manager => GameManager.Instance;
