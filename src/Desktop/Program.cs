@@ -25,10 +25,13 @@ internal static class Program
             return 0;
         }
 
+        // A computer-played run would raise the player's level and coins: without a folder of its own asked
+        // for, it plays in a scratch one that goes when the run ends.
+        using var scratch = options.Game.Autoplay && options.DataDirectory is null ? new ScratchFolder() : null;
         string dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDirectory);
+            dataFolder = DataFolder.Resolve(scratch?.Path ?? options.DataDirectory);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {

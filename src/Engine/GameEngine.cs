@@ -203,9 +203,10 @@ public sealed class GameEngine
     {
         if (!sceneObject.ActiveInHierarchy) return null;
         if (sceneObject.Name == name) return sceneObject;
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindActive(child.SceneObject, name);
+            var found = FindActive(children[i].SceneObject, name);
             if (found is not null) return found;
         }
         return null;

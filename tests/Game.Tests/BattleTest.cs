@@ -11,6 +11,24 @@ public abstract class BattleTest : GameTest
 
     protected Character Right => Manager.RightCharacter!;
 
+    protected static GUIManager Screens => GUIManager.Instance;
+
+    /// <summary>How many click sounds the screens have played so far.</summary>
+    protected int Clicks => Played(UiClips.CLICK);
+
+    protected static bool Showing<T>() where T : GUIScreen => Screens.FoundScreen<T>()!.SceneObject.ActiveSelf;
+
+    /// <summary>How many times a clip has been started.</summary>
+    protected int Played(string clip) => ((RecordingSoundOutput)H.Engine.Sound.Output).Started.Count(voice => voice.Clip == clip);
+
+    /// <summary>Waits until a screen's items have all arrived, so it takes taps.</summary>
+    protected void UntilShown<T>() where T : GUIScreen
+    {
+        var screen = Screens.FoundScreen<T>()!;
+        H.Until(() => screen.SceneObject.ActiveSelf && screen.AppearObjectsCounter == screen.AppearObjects.Length, maxSeconds: 8f);
+        H.Frames(1);
+    }
+
     /// <summary>
     /// Builds the scene; with a mode given the match starts at once, as `--start` does. Both tutorials count as
     /// done unless <paramref name="withTutorials"/> is set, so a test's StartGame goes straight to the match.

@@ -44,6 +44,9 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
 
     public string DataFolder { get; }
 
+    /// <summary>Recorded only: the window library offers no way to hold off the desktop's screen saver.</summary>
+    public bool KeepScreenOn { get; set; }
+
     /// <summary>How long a download may take from request to last byte.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
 

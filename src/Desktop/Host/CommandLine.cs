@@ -15,7 +15,8 @@ public static class CommandLine
           --frames N           quit after N frames
           --screenshot FILE    save a PNG of the last frame when quitting
           --headless           run without a window at a fixed 1/60 s frame time, as fast as possible
-          --autoplay           a computer player also drives the Left side
+          --autoplay           a computer player also drives the Left side (in a scratch data folder
+                               unless --data-dir is given, so saved progress is untouched)
           --matches N          quit after N matches
           --start pvp|single   go straight into a match of that mode
           --dev                development build: simulated ads and the cheats panel

@@ -5,7 +5,8 @@ namespace Arenum.Desktop.Host;
 
 /// <summary>
 /// Runs the game without a window, raylib or sound: fixed 1/60 s frames, as fast as the machine goes, until
-/// the frame count is reached or the game quits. For soak runs and autoplay on machines without a display.
+/// the frame count is reached or the game quits. For soak runs and autoplay on machines without a display:
+/// with autoplay it prints a line for every match played and a summary at the end.
 /// </summary>
 public static class HeadlessHost
 {
@@ -14,7 +15,11 @@ public static class HeadlessHost
     /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
     public static void Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
     {
+        // Nothing hears it, and a recording output would keep every sound of an endless run.
+        engine.Sound.Output = new SilentSoundOutput();
         GameStartup.Start(engine, options.Game);
+        var director = engine.FindObjectOfType<AutoplayDirector>();
+        if (director is not null) director.MatchFinished += report => Console.WriteLine(report);
         var drawList = new DrawList();
         // The window a player would have, so screen-to-canvas conversions in the game see a real size.
         engine.Input.SetWindowSize(WindowHost.WindowWidth, WindowHost.WindowHeight);
@@ -27,5 +32,6 @@ public static class HeadlessHost
             if (engine.HasQuit || stop.IsCancellationRequested) break;
         }
         device.FlushWarnings();
+        if (director is not null) Console.WriteLine(director.Summary());
     }
 }

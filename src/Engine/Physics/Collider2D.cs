@@ -118,15 +118,12 @@ public abstract class Collider2D : Component
         var map = body.MapFor(this);
         if (!map.IsFinite) map = BodySpaceMap.Identity; // a broken pose gets a unit shape, never a broken one
         ShapeVersion = Transform.Version;
-        if (Fixture is null)
-        {
-            Fixture = new Fixture(CreateShape(map)) { Tag = this, Friction = Friction };
-        }
-        else
-        {
-            FitShape(Fixture.Shape, map);
-        }
-        _proxy = new DistanceProxy(Fixture.Shape, 0);
+        bool reshaped = true;
+        if (Fixture is null) Fixture = new Fixture(CreateShape(map)) { Tag = this, Friction = Friction };
+        else reshaped = FitShape(Fixture.Shape, map);
+        // A proxy copies the shape's outline into a new array: kept while the shape stays as it was, so
+        // pooled objects that leave and re-enter the world allocate nothing.
+        if (reshaped) _proxy = new DistanceProxy(Fixture.Shape, 0);
         body.Body.Add(Fixture);
         ApplyFilter();
     }

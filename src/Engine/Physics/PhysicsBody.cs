@@ -118,8 +118,10 @@ internal sealed class PhysicsBody
         Body.IgnoreGravity = IsTriggerStandIn || Rigidbody is { GravityScale: 0f };
         // A sleeping body reports nothing, and teleporting does not wake it: bodies of triggers stay awake.
         Body.SleepingAllowed = anySolid || !anyTrigger;
-        // Trigger contacts are switched off before solving, so sweeping them for tunnelling is wasted work.
-        Body.IgnoreCCD = anyTrigger && !anySolid;
+        // Trigger contacts are switched off before solving, so sweeping them for tunnelling is wasted work; a
+        // kinematic body may also ask not to be swept against (the library sweeps dynamic bodies only against
+        // bodies that do not ignore it).
+        Body.IgnoreCCD = (anyTrigger && !anySolid) || Rigidbody is { ContinuousCollision: false };
         bool fixedRotation = Rigidbody?.FreezeRotation ?? true;
         if (Body.FixedRotation != fixedRotation) Body.FixedRotation = fixedRotation;
         ApplyMass();

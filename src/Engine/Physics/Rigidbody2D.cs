@@ -17,6 +17,7 @@ public sealed class Rigidbody2D : Component
     private float _mass = 1f;
     private bool _freezeRotation = true;
     private bool _simulated = true;
+    private bool _continuousCollision = true;
     private Vector2 _velocity;
     private float _angularVelocity;
     private PhysicsBody? _body;
@@ -65,6 +66,23 @@ public sealed class Rigidbody2D : Component
         {
             if (_freezeRotation == value) return;
             _freezeRotation = value;
+            _body?.RefreshType();
+        }
+    }
+
+    /// <summary>
+    /// For a kinematic body: on (the default), a dynamic body moving into it is caught by a sweep of its path
+    /// between steps, so a fast one cannot pass through; off, only where the dynamic body stands after each
+    /// step counts, which is cheaper and allocates nothing (the library builds new shape proxies for every
+    /// swept pair, each step). Off suits a body that nothing crosses in one step. A dynamic body is unaffected.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            if (_continuousCollision == value) return;
+            _continuousCollision = value;
             _body?.RefreshType();
         }
     }

@@ -24,6 +24,9 @@ public sealed class HeadlessDeviceServices : IDeviceServices
 
     public string DataFolder => _dataFolder.Value;
 
+    /// <summary>Only recorded: there is no display.</summary>
+    public bool KeepScreenOn { get; set; }
+
     /// <summary>The links the game opened, in order, as their escaped absolute form.</summary>
     public IReadOnlyList<string> OpenedLinks => _openedLinks;
 

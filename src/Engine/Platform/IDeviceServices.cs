@@ -1,8 +1,8 @@
 namespace Arenum.Engine;
 
 /// <summary>
-/// What the game asks of the device it runs on: its language and platform, external links, web pages and
-/// the folder for the player's files. The desktop host provides the real one; tests get
+/// What the game asks of the device it runs on: its language and platform, external links, web pages, the
+/// display's sleep setting and the folder for the player's files. The desktop host provides the real one; tests get
 /// <see cref="HeadlessDeviceServices"/>.
 /// </summary>
 public interface IDeviceServices
@@ -21,6 +21,9 @@ public interface IDeviceServices
     /// Returns whether the link was handed to the system.
     /// </summary>
     bool OpenLink(string url);
+
+    /// <summary>While true the display neither dims nor sleeps for lack of touches; the game sets it at start.</summary>
+    bool KeepScreenOn { get; set; }
 
     /// <summary>
     /// Downloads an http or https page as text. Failures (refused address, network error, time-out, a page

@@ -7,6 +7,10 @@ public class DestroyByTime : Component
 
     private float _lifeTime = 2f;
     private Poolable? _poolable;
+    private readonly Action _destroyObject;
+
+    // Made once: a pooled object is handed out again and again.
+    public DestroyByTime() => _destroyObject = DestroyObject;
 
     public float LifeTime
     {
@@ -31,7 +35,7 @@ public class DestroyByTime : Component
 
     protected override void OnStart() => _poolable = GetComponent<Poolable>();
 
-    protected override void OnEnable() => Schedule(DestroyCall, _lifeTime, DestroyObject);
+    protected override void OnEnable() => Schedule(DestroyCall, _lifeTime, _destroyObject);
 
     protected override void OnDisable() => CancelAllScheduled();
 }

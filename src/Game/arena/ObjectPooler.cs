@@ -58,6 +58,9 @@ public class ObjectPooler : Component, IPool
         var instance = template.InstantiateInactive(SceneObject.Scene, Transform);
         var poolable = instance.AddComponent<Poolable>();
         poolable.Attach(template, this);
+        // Out once and straight back while the pool fills: its components are made now (a shell's physics body
+        // among them), not in the round that first needs this instance.
+        poolable.QueueFromPool();
         poolable.ReturnToPool();
         return poolable;
     }
@@ -96,9 +99,11 @@ public class ObjectPooler : Component, IPool
 
     private Transform GroupOf(string templateName)
     {
-        foreach (var child in Transform.Children)
+        // By index: every hand-out and return looks its group up, and a foreach would box an enumerator.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.Name == templateName) return child;
+            if (children[i].SceneObject.Name == templateName) return children[i];
         }
         return SceneObject.CreateChild(templateName).Transform;
     }

@@ -1,4 +1,4 @@
-using System.Collections;
+using Arenum;
 using Arenum.Engine;
 
 /// <summary>Added to every pooled instance: remembers its template and its pool so any holder can send it back.</summary>
@@ -8,6 +8,10 @@ public class Poolable : Component
 
     private Template? m_prefab;
     private IPool? m_pool;
+    private readonly RestartableRoutine _delayedReturn;
+    private WaitForSeconds? _returnWait;
+
+    public Poolable() => _delayedReturn = new RestartableRoutine(null, null, ReturnToPool);
 
     public Template? Prefab => m_prefab;
 
@@ -25,12 +29,15 @@ public class Poolable : Component
         m_pool?.ReturnObject(this);
     }
 
-    /// <summary>Returns the instance after <paramref name="delay"/> s of game time, unless it is deactivated first.</summary>
-    public void ReturnWithDelay(float delay) => StartRoutine(DelayedReturnRoutine, DelayedReturn(delay));
-
-    private IEnumerator DelayedReturn(float delay)
+    /// <summary>
+    /// Returns the instance after <paramref name="delay"/> s of game time, unless it is deactivated first. A
+    /// second call while one is pending starts the wait again. The routine and its wait are kept for the next
+    /// hand-out: capsules and blast effects are returned this way many times a match.
+    /// </summary>
+    public void ReturnWithDelay(float delay)
     {
-        yield return new WaitForSeconds(delay);
-        ReturnToPool();
+        if (_returnWait is null || _returnWait.Seconds != delay) _returnWait = new WaitForSeconds(delay);
+        _delayedReturn.Wait = _returnWait;
+        _delayedReturn.Run(this, DelayedReturnRoutine);
     }
 }

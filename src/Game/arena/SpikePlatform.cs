@@ -13,13 +13,22 @@ public class SpikePlatform : Component, IGlobalListener, IDamageDealer
 
     private float _targetPosY = 4.5f;
     private Vector2 _startPos;
+    private readonly Action _show;
+    private readonly Action _hide;
+
+    // Made once, so that starting and sinking the strip allocates nothing during a round.
+    public SpikePlatform()
+    {
+        _show = () => SceneObject.SetActive(true);
+        _hide = () => SceneObject.SetActive(false);
+    }
 
     public float TargetPosY => _targetPosY;
 
     public void StartMove()
     {
         Tweens.Kill(Transform);
-        Tweens.MoveY(Transform, _targetPosY, RiseSeconds).SetEase(Ease.Linear).OnStart(() => SceneObject.SetActive(true));
+        Tweens.MoveY(Transform, _targetPosY, RiseSeconds).SetEase(Ease.Linear).OnStart(_show);
     }
 
     public void OnRoundStart()
@@ -29,7 +38,7 @@ public class SpikePlatform : Component, IGlobalListener, IDamageDealer
     public void OnRoundEnd()
     {
         Tweens.Kill(Transform);
-        Tweens.MoveY(Transform, _startPos.Y, SinkSeconds).SetEase(Ease.Linear).OnComplete(() => SceneObject.SetActive(false));
+        Tweens.MoveY(Transform, _startPos.Y, SinkSeconds).SetEase(Ease.Linear).OnComplete(_hide);
     }
 
     public void OnRestart()
@@ -55,6 +64,6 @@ public class SpikePlatform : Component, IGlobalListener, IDamageDealer
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var receiver = collision.Collider.SceneObject.GetComponent<IDamageReceiver>();
-        if (receiver is not null && receiver.GetType() == typeof(Character)) receiver.OnHit(null);
+        if (receiver is not null && (receiver.GetType() == typeof(Character) || receiver.GetType() == typeof(CharacterAiController))) receiver.OnHit(null);
     }
 }

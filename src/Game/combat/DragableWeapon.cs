@@ -35,6 +35,7 @@ public class DragableWeapon : ProjectileWeapon
     private Vector2 _lastDirection = Vector2.UnitX;
     private GameManager.Team _ownerTeam;
     private bool _isAi;
+    private bool _aimed;
 
     private readonly Action _resetShoot;
 
@@ -71,6 +72,7 @@ public class DragableWeapon : ProjectileWeapon
         if (_shootStarted || _shootMode != 0 || (!_canShoot && !_isAi)) return;
         SetDotsActive(true);
         _shootStarted = true;
+        _aimed = false;
     }
 
     public void EndDrag()
@@ -154,20 +156,22 @@ public class DragableWeapon : ProjectileWeapon
     protected override void OnStart()
     {
         _ownerTeam = GetComponent<Character>()?.Team ?? GameManager.Team.Left;
-        // The AI's hands stand on AI-driven fighters only.
-        _isAi = GetComponent<AIInputs>() is not null;
+        _isAi = GetComponent<CharacterAiController>() is not null;
     }
 
     /// <summary>After the fighter's step: the frame a drag is let go, the throw has left before the aim is read.</summary>
     protected override void OnLateUpdate()
     {
         if (!_shootStarted) return;
-        var aim = Arenum.Input.Drag(_ownerTeam);
+        var drag = Arenum.Input.Drag(_ownerTeam);
         bool left = _ownerTeam == GameManager.Team.Left;
         // Left pulls back like a slingshot: dragging backwards and down aims forwards and up.
-        if (left) aim = -aim;
+        var aim = left ? -drag : drag;
         aim.X = left ? Math.Clamp(aim.X, MinForward, MaxForward) : Math.Clamp(aim.X, -MaxForward, -MinForward);
-        if (aim != Vector2.Zero) _lastDirection = aim;
+        // A drag that has just ended keeps the aim it had: the clamp would turn its zero into a flat throw. An
+        // imitated drag ends between the fighter's step and this one, a frame before the throw leaves.
+        if (drag != Vector2.Zero || !_aimed) _lastDirection = aim;
+        _aimed |= drag != Vector2.Zero;
         SetTrajectoryPoints(Transform.Position, new Vector3(aim, 0f));
     }
 

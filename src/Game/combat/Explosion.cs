@@ -1,4 +1,4 @@
-using System.Collections;
+using Arenum;
 using Arenum.Engine;
 
 /// <summary>
@@ -11,12 +11,18 @@ public class Explosion : Component
 
     private const string ReturnToPoolCall = "ReturnToPool";
     private const float LifeTime = 2f;
+    private const string DeferredAnimRoutine = "DeferredAnim";
 
     private readonly Action _returnToPool;
+    private readonly RestartableRoutine _deferredAnim;
     private SkeletonAnimator? _armatureComponent;
     private Poolable? _poolable;
 
-    public Explosion() => _returnToPool = ReturnToPool;
+    public Explosion()
+    {
+        _returnToPool = ReturnToPool;
+        _deferredAnim = new RestartableRoutine(null, null, Boom);
+    }
 
     public SkeletonAnimator? Armature
     {
@@ -35,7 +41,7 @@ public class Explosion : Component
     protected override void OnEnable()
     {
         Schedule(ReturnToPoolCall, LifeTime, _returnToPool);
-        StartRoutine(DeferredAnim());
+        _deferredAnim.Run(this, DeferredAnimRoutine);
     }
 
     protected override void OnDisable()
@@ -45,9 +51,8 @@ public class Explosion : Component
     }
 
     /// <summary>A frame late: whoever queued the blast has placed it by then, and the boom lands with its first drawn frame.</summary>
-    private IEnumerator DeferredAnim()
+    private void Boom()
     {
-        yield return null;
         _armatureComponent?.Play(AnimationName, repeat: 1);
         Engine.Sound.Play(CombatSounds.Explosion);
     }

@@ -1,30 +1,29 @@
-using System.Collections;
 using Arenum;
 using Arenum.Engine;
 
 /// <summary>Each normal shot is a pair of shells a short delay apart.</summary>
 public class Rifle : ProjectileWeapon
 {
-    private const int ShotsPerPair = 2;
+    private const string PairRoutine = "Shoot";
+    private const float Delay = 0.15f;
 
-    private readonly float _delay = 0.15f;
+    // Made once: a soldier fires a pair several times a second.
+    private readonly RestartableRoutine _pair;
+
+    public Rifle() => _pair = new RestartableRoutine(FireOne, new WaitForSeconds(Delay), FireOne);
 
     public override void OnShoot()
     {
         if (!_canShoot || ShootAlternative()) return;
         SetShell(_shell);
-        StartRoutine(Shoot());
+        _pair.Run(this, PairRoutine);
         StartShootAnimation();
     }
 
     /// <summary>The second shell leaves although the first has already taken the weapon's shot.</summary>
-    private IEnumerator Shoot()
+    private void FireOne()
     {
-        for (int i = 0; i < ShotsPerPair; i++)
-        {
-            CreateShell();
-            PlaySound(_currentWeaponSound);
-            yield return new WaitForSeconds(_delay);
-        }
+        CreateShell();
+        PlaySound(_currentWeaponSound);
     }
 }

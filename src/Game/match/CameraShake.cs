@@ -10,13 +10,17 @@ public class CameraShake : Component
     private const float Randomness = 90f;
 
     private Vector3 _originPosition;
+    private readonly Action _backToRest;
+
+    // Made once: a camera shakes on every hit.
+    public CameraShake() => _backToRest = () => Transform.Position = _originPosition;
 
     public void Shake()
     {
         Tweens.Kill(Transform);
         Transform.Position = _originPosition;
         Tweens.ShakePosition(Transform, Duration, new Vector3(Strength, Strength, 0f), Vibrato, Randomness, fadeOut: true)
-            .OnComplete(() => Transform.Position = _originPosition);
+            .OnComplete(_backToRest);
     }
 
     protected override void OnCreate() => _originPosition = Transform.Position;

@@ -104,7 +104,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         if (_weapon is ProjectileWeapon projectile) projectile.Init(enemy.Transform);
     }
 
-    public void Shoot() => _weapon?.OnShoot();
+    public virtual void Shoot() => _weapon?.OnShoot();
 
     public void SetImmortal(bool immortal) => _immortal = immortal;
 
@@ -325,7 +325,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     }
 
     /// <summary>The weapon if its class is exactly <typeparamref name="T"/>, not one derived from it.</summary>
-    private T? ExactWeapon<T>() where T : AbstractWeapon => _weapon?.GetType() == typeof(T) ? (T)_weapon : null;
+    protected T? ExactWeapon<T>() where T : AbstractWeapon => _weapon?.GetType() == typeof(T) ? (T)_weapon : null;
 
     private void MoveTo(Vector2 position)
     {

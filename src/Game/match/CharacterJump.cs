@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arenum.Engine;
 
@@ -43,6 +42,11 @@ public class CharacterJump : Component
     private bool _takeOffPending;
     private int _groundMask;
 
+    // Once the button has been held this long (real time) the jump may grow into a long one.
+    private readonly RestartableRoutine _checkOnLongJumpHold;
+
+    public CharacterJump() => _checkOnLongJumpHold = new RestartableRoutine(null, new WaitForRealSeconds(_amountWaitTimeForLongJump), () => _longJumpIsPrepare = true);
+
     public float TimeInAir => _timeInAir;
 
     public int JumpCount => _jumpCount;
@@ -67,6 +71,7 @@ public class CharacterJump : Component
         _gravityMultiplier = settings.GravityMultiplier;
         _offsetFromMaxHeightForLongJump = settings.OffsetFromMaxHeightForLongJump;
         _amountWaitTimeForLongJump = settings.AmountWaitTimeForLongJump;
+        _checkOnLongJumpHold.Wait = new WaitForRealSeconds(_amountWaitTimeForLongJump);
         _owner = GetComponent<Character>();
     }
 
@@ -138,8 +143,7 @@ public class CharacterJump : Component
         _canLongJump = true;
         _longJumpIsPrepare = false;
         SetVerticalSpeed(TakeOffSpeed(_lowJumpHeight));
-        StopRoutine(LongJumpRoutine);
-        StartRoutine(LongJumpRoutine, CheckOnLongJumpHold());
+        _checkOnLongJumpHold.Run(this, LongJumpRoutine);
         _jumpCount++;
         Engine.Sound.Play(_jumpSound);
         _animations?.OnJump();
@@ -203,11 +207,5 @@ public class CharacterJump : Component
     {
         Body.Velocity = new Vector2(Body.Velocity.X, speed);
         _takeOffPending = true;
-    }
-
-    private IEnumerator CheckOnLongJumpHold()
-    {
-        yield return new WaitForRealSeconds(_amountWaitTimeForLongJump);
-        _longJumpIsPrepare = true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Arenum;
 using Arenum.Engine;
 
 /// <summary>
@@ -11,6 +12,7 @@ public class ControlButton : Component
     private const string WasClickedRoutine = "WasClicked";
     private const string WasReleasedRoutine = "WasReleased";
     private const string DragImitationRoutine = "DragInputImitation";
+    private const float DragImitationSeconds = 0.5f;
 
     private bool _interactable = true;
     private bool _useUpdate = true;
@@ -23,6 +25,19 @@ public class ControlButton : Component
     private bool _sweeping;
     private Vector2 _sweepAxes;
     private float _sweepHeld;
+
+    // Restartable, so that presses, releases and imitated drags allocate nothing.
+    private readonly RestartableRoutine _wasClicked;
+    private readonly RestartableRoutine _wasReleased;
+    private readonly RestartableRoutine _dragImitation;
+    private bool _dragDownwards;
+
+    public ControlButton()
+    {
+        _wasClicked = new RestartableRoutine(() => _clicked = true, null, () => _clicked = false);
+        _wasReleased = new RestartableRoutine(() => _released = true, null, () => _released = false);
+        _dragImitation = new RestartableRoutine(ImitateRandomDrag, new WaitForSeconds(DragImitationSeconds), () => _touchInput = Vector2.Zero);
+    }
 
     public bool Interactable
     {
@@ -77,7 +92,7 @@ public class ControlButton : Component
         _startPos = ToWorld(eventData.Position);
         _touchInput = Vector2.Zero;
         _dragInput = _startPos;
-        StartRoutine(WasClickedRoutine, WasClicked());
+        _wasClicked.Run(this, WasClickedRoutine);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -92,24 +107,34 @@ public class ControlButton : Component
         _touchInput = Vector2.Zero;
         _dragInput = Vector2.Zero;
         _isPressed = false;
-        StartRoutine(WasReleasedRoutine, WasReleased());
+        _wasReleased.Run(this, WasReleasedRoutine);
     }
 
     public void ImitateDown()
     {
         _isPressed = true;
-        StartRoutine(WasClickedRoutine, WasClicked());
+        _wasClicked.Run(this, WasClickedRoutine);
     }
 
     public void ImitateRelease()
     {
         _isPressed = false;
-        StartRoutine(WasReleasedRoutine, WasReleased());
+        _wasReleased.Run(this, WasReleasedRoutine);
     }
 
     public void ImitateClick() => StartRoutine(ClickImitation(0.2f));
 
-    public void ImitateDragInput() => StartRoutine(DragImitationRoutine, DragInputImitation());
+    public void ImitateDragInput() => ImitateDragInput(GameManager.Team.Right);
+
+    /// <summary>
+    /// A random drag that throws forwards and up from <paramref name="side"/>: to the left and upwards for the
+    /// Right side, to the left and downwards for the Left side, whose throw goes against its drag.
+    /// </summary>
+    public void ImitateDragInput(GameManager.Team side)
+    {
+        _dragDownwards = side == GameManager.Team.Left;
+        _dragImitation.Run(this, DragImitationRoutine);
+    }
 
     public IEnumerator ClickImitation(float duration)
     {
@@ -123,14 +148,6 @@ public class ControlButton : Component
         _released = true;
         yield return null;
         _released = false;
-    }
-
-    /// <summary>A drag to the left and upwards, as suits the Right side, held for half a second.</summary>
-    public IEnumerator DragInputImitation()
-    {
-        _touchInput = new Vector2(Random.Range(-15f, -5f), Random.Range(0f, 5f));
-        yield return new WaitForSeconds(0.5f);
-        _touchInput = Vector2.Zero;
     }
 
     /// <summary>Hooks the button into the pointer events of its own object, in the order down, drag, up.</summary>
@@ -163,18 +180,11 @@ public class ControlButton : Component
         StopAimSweep();
     }
 
-    private IEnumerator WasClicked()
+    /// <summary>Held for half a second, then let go.</summary>
+    private void ImitateRandomDrag()
     {
-        _clicked = true;
-        yield return null;
-        _clicked = false;
-    }
-
-    private IEnumerator WasReleased()
-    {
-        _released = true;
-        yield return null;
-        _released = false;
+        float up = Random.Range(0f, 5f);
+        _touchInput = new Vector2(Random.Range(-15f, -5f), _dragDownwards ? -up : up);
     }
 
     private Vector2 ToWorld(Vector2 canvasPosition)

@@ -27,6 +27,9 @@ public class GameManager : Component, IHitListener
     private readonly List<Character> _allAiCharacters = [];
     private readonly List<Character> _rightCharacters = [];
     private readonly List<IGlobalListener> _globalListeners = [];
+
+    // Kept: every fog booster schedules it again.
+    private Action? _hideFog;
     private readonly Character?[] _characters = new Character?[2];
 
     private GameMode _mode;
@@ -249,7 +252,7 @@ public class GameManager : Component, IHitListener
             _fog = Pool.QueueObject(template, Vector3.Zero, Quaternion.Identity);
             _fog.GetComponent<Fog>()?.Appear();
         }
-        Schedule(HideFogCall, FogLifetime, HideFog);
+        Schedule(HideFogCall, FogLifetime, _hideFog ??= HideFog);
     }
 
     public void HideFog()

@@ -55,6 +55,9 @@ public class Input : Component
     /// <summary>The side's shoot button in the current mode.</summary>
     public static ControlButton? GetButton(GameManager.Team team) => ShootOf(Instance._mobileInputs, team);
 
+    /// <summary>The side's jump button in the current mode.</summary>
+    public static ControlButton? GetJumpButton(GameManager.Team team) => JumpOf(Instance._mobileInputs, team);
+
     public static bool GetButtonState(ControlButton button, PressType pressType) => pressType switch
     {
         PressType.OnPress => button.OnPress(),

@@ -109,8 +109,9 @@ public static class ArenaTemplates
     /// <summary>Every pooled template here and how many the pool makes while the scene loads.</summary>
     public static IReadOnlyList<ObjectPoolItem> PoolFill { get; } =
     [
-        new(Chest, 8), new(ChestShards, 3), new(Capsule, 3), new(CapsuleMoney, 2), new(CapsulePop, 3), new(CoinPop, 2),
-        new(WallDebris, 4), new(Fog, 1),
+        // A little more of each than the most seen at once over long autoplayed runs: no round has to make one.
+        new(Chest, 10), new(ChestShards, 6), new(Capsule, 7), new(CapsuleMoney, 6), new(CapsulePop, 4), new(CoinPop, 4),
+        new(WallDebris, 10), new(Fog, 1),
     ];
 
     /// <summary>A template of this class by its name, for the data files that name them.</summary>

@@ -26,6 +26,7 @@ public static class BattleSceneBuilder
 
     // Instances of each effect made while the scene loads, so the first hits allocate nothing.
     private const int EffectsInAdvance = 3;
+    private const int ExplosionsInAdvance = 9;
 
     // The fighter's body box; the rig's feet sit at its bottom edge.
     public static readonly Vector2 FighterBox = new(0.8f, 1.6f);
@@ -48,17 +49,23 @@ public static class BattleSceneBuilder
         var platforms = BuildPlatforms(scene);
         var spikes = BuildSpikes(scene);
         var arena = ArenaTemplates.Build(scene);
-        var inputs = BuildControls(scene, out var input);
+        var inputs = BuildControls(scene, out var input, out var controls);
 
-        var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs);
+        var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs, autopilot: options.Autoplay);
         var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
         var screens = ScreenTemplates.Build(scene, options);
+        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager });
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
-        foreach (var template in EffectTemplates.All) pool.itemsToPool.Add(new ObjectPoolItem(template, EffectsInAdvance));
+        foreach (var template in EffectTemplates.All)
+        {
+            // Area shells and dynamite blow up often: long autoplayed runs saw up to seven blasts at once.
+            int count = template == EffectTemplates.Explosion ? ExplosionsInAdvance : EffectsInAdvance;
+            pool.itemsToPool.Add(new ObjectPoolItem(template, count));
+        }
         pool.itemsToPool.AddRange(ShellTemplates.PoolItems);
         pool.itemsToPool.AddRange(ArenaTemplates.PoolFill);
         poolObject.SetActive(true);
@@ -90,7 +97,8 @@ public static class BattleSceneBuilder
         _ = input;
 
         if (options.Developer) BuildCheats(scene);
-        if (ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
+        // Autoplay starts its own matches.
+        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
     }
 
     /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
@@ -157,6 +165,8 @@ public static class BattleSceneBuilder
                 var size = scene.Engine.Sprites.GetSize(sprite);
                 var body = platformObject.AddComponent<Rigidbody2D>();
                 body.IsKinematic = true;
+                // No fighter falls through a platform and its own body in one physics step: no sweep needed.
+                body.ContinuousCollision = false;
                 var box = platformObject.AddComponent<BoxCollider2D>();
                 box.Size = new Vector2(size.X * 0.96f, size.Y * 0.7f);
                 box.Offset = new Vector2(0f, size.Y * 0.15f);
@@ -174,16 +184,17 @@ public static class BattleSceneBuilder
         AddSprite(spikes, "Spike Strip", "arena/spikes", Vector2.Zero, SpikeOrder);
         var body = spikes.AddComponent<Rigidbody2D>();
         body.IsKinematic = true;
+        body.ContinuousCollision = false;
         spikes.AddComponent<BoxCollider2D>().Size = new Vector2(19.5f, 0.8f);
         var component = spikes.AddComponent<SpikePlatform>();
         spikes.SetActive(true);
         return component;
     }
 
-    private static Input.MobileInputs BuildControls(Scene scene, out Input input)
+    private static Input.MobileInputs BuildControls(Scene scene, out Input input, out Canvas canvas)
     {
         var canvasObject = scene.CreateObject("Controls Canvas");
-        canvasObject.AddComponent<Canvas>();
+        canvas = canvasObject.AddComponent<Canvas>();
         ControlButton Button(string name, string sprite, Vector2 anchor, Vector2 position, bool visible)
         {
             var buttonObject = canvasObject.CreateChild(name);
@@ -214,13 +225,13 @@ public static class BattleSceneBuilder
         return inputs;
     }
 
-    private static List<Character> BuildFighters(Scene scene, GameManager.Team team, string group, bool ai, Input.MobileInputs inputs)
+    private static List<Character> BuildFighters(Scene scene, GameManager.Team team, string group, bool ai, Input.MobileInputs inputs, bool autopilot = false)
     {
         var root = scene.CreateObject($"{group} Fighters");
         var list = new List<Character>();
         foreach (var type in Enum.GetValues<GameManager.Characters>())
         {
-            var fighter = FighterFactory.Build(scene, root.Transform, type, team, ai, inputs);
+            var fighter = FighterFactory.Build(scene, root.Transform, type, team, ai, inputs, autopilot);
             list.Add(fighter);
         }
         return list;

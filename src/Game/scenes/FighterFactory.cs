@@ -6,13 +6,14 @@ namespace Arenum;
 /// <summary>
 /// Builds one fighter object: body, box, jump, animation driver, the character component and its rig. A
 /// fighter on the right is turned 180° about the vertical axis, so its local right points at the Left side.
+/// The AI's fighters and, for autoplay, the Left ones also get a computer player's hands, states and eyes.
 /// </summary>
 public static class FighterFactory
 {
     private const float SpawnX = 6.0f;
     private const float SpawnY = 1.0f;
 
-    public static Character Build(Scene scene, Transform parent, GameManager.Characters type, GameManager.Team team, bool ai, Input.MobileInputs inputs)
+    public static Character Build(Scene scene, Transform parent, GameManager.Characters type, GameManager.Team team, bool ai, Input.MobileInputs inputs, bool autopilot = false)
     {
         var settings = GameSettings.Load();
         string side = ai ? "AI" : team.ToString();
@@ -40,12 +41,43 @@ public static class FighterFactory
         fighter.AddComponent<CharacterAnimations>().Armature = armature;
         fighter.AddComponent<CharacterJump>();
         fighter.AddComponent<Health>();
-        var character = fighter.AddComponent(new Character { ChracterType = type });
+        Character character;
         if (ai)
         {
             var hands = fighter.AddComponent<AIInputs>();
-            hands.Init(inputs.JumpPlayerTwoSingleMode!, inputs.ShootPlayerTwoSingleMode!);
+            var jump = inputs.JumpPlayerTwoSingleMode ?? throw new InvalidOperationException("The AI needs the Right side's Single jump button.");
+            var shoot = inputs.ShootPlayerTwoSingleMode ?? throw new InvalidOperationException("The AI needs the Right side's Single shoot button.");
+            // Its drag is imitated: recomputing it from a pointer every frame would wipe the imitation out.
+            shoot.UseUpdate = false;
+            hands.Init(jump, shoot);
+            AddMind(fighter);
+            character = fighter.AddComponent(new CharacterAiController { ChracterType = type });
+        }
+        else
+        {
+            character = fighter.AddComponent(new Character { ChracterType = type });
+            if (autopilot)
+            {
+                // The pilot's drags are imitated, so the Left shoot buttons must not recompute them from a pointer.
+                if (inputs.ShootPlayerOneSingleMode is { } single) single.UseUpdate = false;
+                if (inputs.ShootPlayerOnePvpMode is { } pvp) pvp.UseUpdate = false;
+                fighter.AddComponent<AIInputs>().Follow(team);
+                AddMind(fighter);
+                fighter.AddComponent<AutoplayPilot>();
+            }
         }
         return character;
+    }
+
+    /// <summary>The states a computer player decides with, and its eyes for incoming shells.</summary>
+    private static void AddMind(SceneObject fighter)
+    {
+        fighter.AddComponent<StateMachineController>();
+        fighter.AddComponent<AimingState>();
+        fighter.AddComponent<ShootState>();
+        fighter.AddComponent<DodgeState>();
+        fighter.AddComponent<FindHealState>();
+        fighter.AddComponent<WaitState>();
+        fighter.AddComponent<SightZone>();
     }
 }

@@ -84,7 +84,7 @@ internal static class MatchScreenTemplates
     public static void BuildPause(SceneObject root)
     {
         ScreenRoot(root);
-        var panel = Board(root, "PausePanel", Center, new Vector2(0f, 20f), new Vector2(700f, 780f)).SceneObject;
+        var panel = Board(root, "PausePanel", Center, new Vector2(0f, 55f), new Vector2(700f, 760f)).SceneObject;
         Ribbon(panel, "Title", TextTable.Get("pause"), Top, new Vector2(0f, 0f), 680f);
         var sound = Switch(panel, "SoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-110f, -150f));
         var music = Switch(panel, "MusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(110f, -150f));
@@ -104,17 +104,6 @@ internal static class MatchScreenTemplates
             // The game's time stands still under this popup, so its items wait no game time between them.
             AppearObjects = [Appear(panel, new Vector2(0f, -1200f), nextObjectDelay: 0f)],
         });
-    }
-
-    /// <summary>An on/off switch: the "off" icon with the "on" icon over it while it is on.</summary>
-    private static Toggle Switch(SceneObject parent, string name, string onSprite, string offSprite, Vector2 position)
-    {
-        var node = Node(parent, name, Center, position, new Vector2(140f, 140f));
-        node.AddComponent(new Image { Sprite = offSprite, PreserveAspect = true });
-        var toggle = node.AddComponent<Toggle>();
-        var on = Fill(node, "On").AddComponent(new Image { Sprite = onSprite, PreserveAspect = true, RaycastTarget = false });
-        toggle.Graphic = on;
-        return toggle;
     }
 
     private static void Stars(SceneObject parent, int count)

@@ -43,8 +43,12 @@ internal static class MenuScreenTemplates
         var play = Button(root, "PlayButton", Primary, TextTable.Get("play"), Center, new Vector2(0f, 170f), new Vector2(480f, 160f), 68f);
         var tap = Text(root, "TapText", TextTable.Get("tap_to_start"), 44f, Center, new Vector2(0f, 320f), new Vector2(1100f, 70f), Color.White);
         var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));
+        var settings = IconButton(root, "SettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
+        var quokka = Button(root, "QuokkaButton", Secondary, TextTable.Get("quokka"), BottomRight, new Vector2(-300f, -100f), new Vector2(540f, 120f), 42f);
         root.AddComponent(new MainMenu
         {
+            SettingsButton = settings,
+            QuokkaAd = quokka,
             StartButton = play,
             TapText = tap,
             Music = UiClips.MUSIC_MENU,
@@ -56,7 +60,39 @@ internal static class MenuScreenTemplates
                 Appear(play.SceneObject, new Vector2(0f, 800f)),
                 Appear(tap.SceneObject, new Vector2(0f, 800f)),
                 Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f)),
+                Appear(settings.SceneObject, new Vector2(300f, 0f)),
+                Appear(quokka.SceneObject, new Vector2(700f, 0f)),
             ],
+        });
+    }
+
+    public static void BuildSettings(SceneObject root)
+    {
+        ScreenRoot(root);
+        var panel = Board(root, "SettingsPanel", Center, new Vector2(0f, 20f), new Vector2(720f, 860f)).SceneObject;
+        Ribbon(panel, "Title", TextTable.Get("settings"), Top, new Vector2(0f, 0f), 680f);
+        var close = IconButton(panel, "SettingsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
+        var sound = Switch(panel, "SettingsSoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-130f, -200f));
+        var music = Switch(panel, "SettingsMusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(130f, -200f));
+        Text(panel, "SoundCaption", TextTable.Get("sound"), 36f, Center, new Vector2(-130f, -105f), new Vector2(240f, 50f), Ink);
+        Text(panel, "MusicCaption", TextTable.Get("music"), 36f, Center, new Vector2(130f, -105f), new Vector2(240f, 50f), Ink);
+        var ourGames = Button(panel, "OurGamesButton", Primary, TextTable.Get("our_games"), Center, new Vector2(0f, 20f), new Vector2(560f, 115f), 46f);
+        var rateUs = Button(panel, "RateUsButton", Primary, TextTable.Get("rate_us"), Center, new Vector2(0f, 150f), new Vector2(560f, 115f), 46f);
+        var privacy = Button(panel, "PrivacyButton", Secondary, "", Center, new Vector2(0f, 280f), new Vector2(560f, 115f), 40f);
+        var privacyText = privacy.GetComponentInChildren<Label>(includeInactive: true)!;
+        // The screen writes this caption itself; the display face keeps it bold like the others.
+        privacyText.Font = Display;
+        root.AddComponent(new SettingsScreen
+        {
+            Audio = sound,
+            MusicToggle = music,
+            OurGamesButton = ourGames,
+            RateUsButton = rateUs,
+            PrivacyButton = privacy,
+            PrivacyText = privacyText,
+            BackButtons = [close],
+            OnClickSound = UiClips.CLICK,
+            AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
         });
     }
 

@@ -15,6 +15,7 @@ public static class ScreenTemplates
 
     public static readonly Template Loading = new(nameof(LoadingScreen), MenuScreenTemplates.BuildLoading, active: false);
     public static readonly Template MainMenu = new("MainMenu", MenuScreenTemplates.BuildMainMenu, active: false);
+    public static readonly Template Settings = new(nameof(SettingsScreen), MenuScreenTemplates.BuildSettings, active: false);
     public static readonly Template ChooseMode = new(nameof(ChooseGameMode), MenuScreenTemplates.BuildChooseMode, active: false);
     public static readonly Template SelectCharacters = new(nameof(SelectCharactersWindow), SelectionTemplates.BuildWindow, active: false);
     public static readonly Template ExtraLife = new(nameof(ExtraLifePopup), MatchScreenTemplates.BuildExtraLife, active: false);
@@ -37,7 +38,7 @@ public static class ScreenTemplates
         var manager = managerObject.AddComponent(new GUIManager
         {
             ScreensRoot = screensRoot,
-            ScreenPrefabs = [Loading, MainMenu, ChooseMode, SelectCharacters, ExtraLife, Result, Pause],
+            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause],
             ClickBlocker = blocker,
         });
         managerObject.SetActive(true);

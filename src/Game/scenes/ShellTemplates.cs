@@ -56,11 +56,14 @@ public static class ShellTemplates
         sprite.SortingOrder = DotOrder;
     });
 
-    /// <summary>The pool's fill list: enough of each for two fighters firing at once.</summary>
+    /// <summary>
+    /// The pool's fill list: a little more of each than the most seen at once over long autoplayed runs (shells
+    /// that miss fly on for seconds), so that no round has to make one.
+    /// </summary>
     public static IReadOnlyList<ObjectPoolItem> PoolItems { get; } =
     [
-        new(Arrow, 2), new(Cleaver, 2), new(Spear, 2), new(Bullet, 2), new(RifleTracer, 10), new(Star, 4),
-        new(Fireball, 2), new(IceBall, 2), new(Grenade, 4), new(HomingRocket, 2), new(Rocket, 2), new(PlasmaBolt, 10),
+        new(Arrow, 16), new(Cleaver, 14), new(Spear, 18), new(Bullet, 18), new(RifleTracer, 26), new(Star, 26),
+        new(Fireball, 8), new(IceBall, 8), new(Grenade, 12), new(HomingRocket, 18), new(Rocket, 4), new(PlasmaBolt, 12),
         new(TrajectoryDot, 2 * DragableWeapon.DotCount),
     ];
 

@@ -136,6 +136,17 @@ internal static class UiKit
         return money;
     }
 
+    /// <summary>An on/off switch: the "off" icon with the "on" icon over it while it is on.</summary>
+    public static Toggle Switch(SceneObject parent, string name, string onSprite, string offSprite, Vector2 position)
+    {
+        var node = Node(parent, name, Center, position, new Vector2(140f, 140f));
+        node.AddComponent(new Image { Sprite = offSprite, PreserveAspect = true });
+        var toggle = node.AddComponent<Toggle>();
+        var on = Fill(node, "On").AddComponent(new Image { Sprite = onSprite, PreserveAspect = true, RaycastTarget = false });
+        toggle.Graphic = on;
+        return toggle;
+    }
+
     /// <summary>
     /// Makes <paramref name="item"/> slide in from <paramref name="hideOffset"/> away from where it stands; it
     /// waits out of sight until its screen shows it.

@@ -14,18 +14,13 @@ public class ChooseGameMode : GUIScreen
     protected override void OnCreate()
     {
         base.OnCreate();
-        _single?.OnClick.AddListener(() => Choose(GameManager.GameMode.Single));
-        _pvp?.OnClick.AddListener(() => Choose(GameManager.GameMode.Pvp));
-        BackButton?.OnClick.AddListener(() =>
-        {
-            PlayClickSound();
-            GUIManager.Instance.PushScreen<MainMenu>(false);
-        });
+        AddClickHandler(_single, () => Choose(GameManager.GameMode.Single));
+        AddClickHandler(_pvp, () => Choose(GameManager.GameMode.Pvp));
+        AddClickHandler(BackButton, () => GUIManager.Instance.PushScreen<MainMenu>(false));
     }
 
-    private void Choose(GameManager.GameMode mode)
+    private static void Choose(GameManager.GameMode mode)
     {
-        PlayClickSound();
         GameManager.Instance.SetGameMode(mode);
         GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);
     }

@@ -20,6 +20,7 @@ public class GUIManager : Singleton<GUIManager>
     private Template[] _screenPrefabs = [];
     private readonly List<GUIScreen> _screens = [];
     private readonly Stack<GUIScreen> _screenStack = new();
+    private readonly HashSet<GUIScreen> _popups = [];
     private readonly List<IGUIGlobalListener> _listeners = [];
     private int _pauseStack;
     private string? _clickSound;
@@ -114,7 +115,11 @@ public class GUIManager : Singleton<GUIManager>
         if (isPopup || _screenStack.Count == 0)
         {
             Put(screen);
-            if (isPopup) SetClickBlocker(true, screen.Transform);
+            if (isPopup)
+            {
+                _popups.Add(screen);
+                SetClickBlocker(true, screen.Transform);
+            }
         }
         else
         {
@@ -168,6 +173,24 @@ public class GUIManager : Singleton<GUIManager>
         _screenStack.Clear();
         _pauseStack = 0;
         DecrementPauseStack();
+    }
+
+    /// <summary>
+    /// A screen finished hiding: the blocker moves behind the topmost popup still in the stack, or goes off when
+    /// none is left, so a popup pushed while another screen was hiding keeps its dim and its tap shield.
+    /// </summary>
+    public void OnScreenHidden(GUIScreen screen)
+    {
+        _popups.Remove(screen);
+        foreach (var stacked in _screenStack)
+        {
+            if (stacked != screen && _popups.Contains(stacked) && stacked.SceneObject.ActiveSelf)
+            {
+                SetClickBlocker(true, stacked.Transform);
+                return;
+            }
+        }
+        SetClickBlocker(false, null);
     }
 
     /// <summary>On: the blocker becomes the sibling directly behind <paramref name="popup"/>. Off: it is switched off.</summary>

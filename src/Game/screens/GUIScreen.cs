@@ -103,6 +103,13 @@ public class GUIScreen : Component, IChangeMoneyListener
         if (_onClick is not null) Engine.Sound.Play(_onClick, SoundKind.Interface);
     }
 
+    /// <summary>Makes a press of <paramref name="button"/> play the click sound first and then run <paramref name="action"/>.</summary>
+    public void AddClickHandler(Button? button, Action action) => button?.OnClick.AddListener(() =>
+    {
+        PlayClickSound();
+        action();
+    });
+
     public virtual void OnMoneyChange(float newValue)
     {
         if (_money is not null) _money.Text = FormatNumber(newValue);
@@ -143,7 +150,7 @@ public class GUIScreen : Component, IChangeMoneyListener
     protected virtual void OnHide()
     {
         if (_canvasGroup is not null) _canvasGroup.BlocksRaycasts = true;
-        GUIManager.Instance.SetClickBlocker(false, null);
+        GUIManager.Instance.OnScreenHidden(this);
         SceneObject.SetActive(false);
     }
 

@@ -42,6 +42,8 @@ public class LoadingScreen : GUIScreen
         base.OnCreate();
         _startPositions = new Vector2[_animChests.Length];
         for (int i = 0; i < _animChests.Length; i++) _startPositions[i] = _animChests[i].AnchoredPosition;
+        // The display stays on for the whole run: players watch a duel between their touches.
+        Engine.Device.KeepScreenOn = true;
     }
 
     protected override void OnEnable()

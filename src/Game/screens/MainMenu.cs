@@ -1,12 +1,22 @@
 using Arenum.Engine;
 
-/// <summary>The title screen: the start button with its blinking call to start, and the menu music.</summary>
+/// <summary>
+/// The title screen: the start button with its blinking call to start, the settings, a button to the store
+/// page of the maker's other game Quokka, and the menu music.
+/// </summary>
 public class MainMenu : GUIScreen
 {
+    private Button? _settingsButton;
+    private Button? _quokkaAd;
     private Button? _startButton;
     private Label? _tapText;
     private string? _music;
     private string _tweenId = "super_tween";
+    private StoreLinks? _links;
+
+    public Button? SettingsButton { get => _settingsButton; init => _settingsButton = value; }
+
+    public Button? QuokkaAd { get => _quokkaAd; init => _quokkaAd = value; }
 
     public Button? StartButton { get => _startButton; init => _startButton = value; }
 
@@ -14,17 +24,22 @@ public class MainMenu : GUIScreen
 
     public string? Music { get => _music; init => _music = value; }
 
+    /// <summary>The store pages; the shipped ones when unset.</summary>
+    public StoreLinks Links { get => _links ??= StoreLinks.Load(); init => _links = value; }
+
+    public void OnSettingsButton() => GUIManager.Instance.PushScreen<SettingsScreen>(true);
+
+    public void OnQuokkaAd() => Engine.Device.OpenLink(Links.QuokkaPage);
+
     /// <summary>Goes to the mode choice.</summary>
     public void OnStartButton() => GUIManager.Instance.PushScreen<ChooseGameMode>(false);
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        _startButton?.OnClick.AddListener(() =>
-        {
-            PlayClickSound();
-            OnStartButton();
-        });
+        AddClickHandler(_settingsButton, OnSettingsButton);
+        AddClickHandler(_quokkaAd, OnQuokkaAd);
+        AddClickHandler(_startButton, OnStartButton);
     }
 
     protected override void OnShow()

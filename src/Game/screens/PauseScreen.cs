@@ -39,25 +39,13 @@ public class PauseScreen : GUIScreen
     protected override void OnCreate()
     {
         base.OnCreate();
-        _restart?.OnClick.AddListener(() =>
+        AddClickHandler(_restart, () =>
         {
-            PlayClickSound();
             GUIManager.Instance.HideCurrentScreen();
             GameManager.Instance.Restart();
         });
-        _mainMenu?.OnClick.AddListener(() =>
-        {
-            PlayClickSound();
-            GameManager.Instance.ToMainMenu();
-        });
-        foreach (var back in _backButtons)
-        {
-            back.OnClick.AddListener(() =>
-            {
-                PlayClickSound();
-                GUIManager.Instance.HideCurrentScreen();
-            });
-        }
+        AddClickHandler(_mainMenu, () => GameManager.Instance.ToMainMenu());
+        foreach (var back in _backButtons) AddClickHandler(back, () => GUIManager.Instance.HideCurrentScreen());
     }
 
     protected override void OnEnable()

@@ -4,7 +4,7 @@ using Arenum.Engine;
 /// <summary>
 /// The hints shown before the first match of a mode. Each step is a button with its hint labels; pressing
 /// the current one hides its hint and shows the next, and pressing the last stores that this mode's
-/// tutorial is done, hides the tutorial and starts the match. The skip button ends it at once.
+/// tutorial is done, hides the tutorial and starts the match. Nothing else closes it.
 /// </summary>
 public class Tutorial : Component
 {
@@ -14,7 +14,6 @@ public class Tutorial : Component
     private Button[] _pvpButtons = [];
     private Action? _onComplete;
     private GameManager.GameMode _mode;
-    private Button? _skipButton;
     private string? _clickSound;
 
     public SceneObject? SingleContainer { get => _singleContainer; init => _singleContainer = value; }
@@ -24,8 +23,6 @@ public class Tutorial : Component
     public SceneObject? PvpContainer { get => _pvpContainer; init => _pvpContainer = value; }
 
     public Button[] PvpButtons { get => _pvpButtons; init => _pvpButtons = value; }
-
-    public Button? SkipButton { get => _skipButton; init => _skipButton = value; }
 
     public string? ClickSound { get => _clickSound; init => _clickSound = value; }
 
@@ -54,11 +51,6 @@ public class Tutorial : Component
         Wire(_singleButtons);
         if (_pvpButtons.Length > 1) _pvpButtons[1].Interactable = false;
         Wire(_pvpButtons);
-        _skipButton?.OnClick.AddListener(() =>
-        {
-            Click();
-            Complete();
-        });
     }
 
     private void Wire(Button[] steps)

@@ -79,13 +79,16 @@ public sealed class BodyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(0f, 1f)]
-    [InlineData(0f, -1f)]
-    public void A_box_stays_on_a_kinematic_platform_that_code_moves_every_frame(float dx, float dy)
+    [InlineData(1f, 0f, true)]
+    [InlineData(0f, 1f, true)]
+    [InlineData(0f, -1f, true)]
+    [InlineData(1f, 0f, false)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(0f, -1f, false)]
+    public void A_box_stays_on_a_kinematic_platform_that_code_moves_every_frame(float dx, float dy, bool continuous)
     {
         var platform = _rig.Box("Platform", Vector2.Zero, new Vector2(4f, 0.5f), layer: PhysicsLayers.Ground);
-        PhysicsRig.Kinematic(platform);
+        PhysicsRig.Kinematic(platform).ContinuousCollision = continuous;
         var crate = _rig.Box("Crate", new Vector2(0f, 0.75f), Vector2.One);
         PhysicsRig.Dynamic(crate);
         _rig.Frames(20);

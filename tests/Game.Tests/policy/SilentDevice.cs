@@ -18,6 +18,8 @@ internal sealed class SilentDevice : IDeviceServices
 
     public bool OpenLink(string url) => false;
 
+    public bool KeepScreenOn { get; set; }
+
     public Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default)
     {
         Requests++;

@@ -5,22 +5,6 @@ namespace Arenum.Game.Tests.screens;
 /// <summary>A player's way through the screens of the real battle scene: menus, tutorial, pause, extra life and result.</summary>
 public sealed class ScreenFlowTests : BattleTest
 {
-    private static GUIManager Screens => GUIManager.Instance;
-
-    private static bool Showing<T>() where T : GUIScreen => Screens.FoundScreen<T>()!.SceneObject.ActiveSelf;
-
-    private IReadOnlyList<string> Clicks => H.Engine.Sound.Output is RecordingSoundOutput output
-        ? output.Started.FindAll(voice => voice.Clip == UiClips.CLICK).ConvertAll(voice => voice.Clip)
-        : [];
-
-    /// <summary>Waits until a screen's items have all arrived, so it takes taps.</summary>
-    private void UntilShown<T>() where T : GUIScreen
-    {
-        var screen = Screens.FoundScreen<T>()!;
-        H.Until(() => screen.SceneObject.ActiveSelf && screen.AppearObjectsCounter == screen.AppearObjects.Length, maxSeconds: 8f);
-        H.Frames(1);
-    }
-
     private void LoseTwoRounds(Character loser)
     {
         for (int round = 0; round < 2; round++)
@@ -57,16 +41,20 @@ public sealed class ScreenFlowTests : BattleTest
         Assert.Equal(GameManager.GameMode.Single, Manager.Mode);
         UntilShown<SelectCharactersWindow>();
         Assert.Single(Screens.FoundScreen<SelectCharactersWindow>()!.Blocks);
-        Assert.Equal(2, Clicks.Count);
+        Assert.Equal(2, Clicks);
 
         H.Tap("FightButton");
         Assert.Empty(Screens.ScreenStack);
-        Assert.StartsWith("Press to jump", H.ShownText("Hint"));
-        H.Tap("TutorialStep Single 1");
-        Assert.Equal("Press to shoot", H.ShownText("Hint"));
-        H.Tap("TutorialStep Single 2");
-        Assert.Null(H.ShownText("StartCountdown"));
-        H.Tap("TutorialStep Single 3");
+        var hints = new List<string?>();
+        for (int step = 1; step <= 4; step++)
+        {
+            hints.Add(H.ShownText("Hint"));
+            Assert.Null(H.ShownText("StartCountdown"));
+            H.Tap("TutorialStep Single " + step);
+        }
+        Assert.Equal(
+            ["Press to jump, hold to jump higher", "Press to shoot", "Shoot chests to get boosters", "Win two rounds to win the match!"],
+            hints.ConvertAll(hint => hint?.Replace('\n', ' ')));
 
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.TUTOR_SINGLE));
         Assert.Equal(0, H.Preferences.GetInt(GameKeys.TUTOR_PVP));
@@ -91,8 +79,11 @@ public sealed class ScreenFlowTests : BattleTest
 
         H.Tap("PauseButton");
         UntilShown<PauseScreen>();
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_PAUSE));
         H.Tap("PauseMenuButton");
         UntilShown<MainMenu>();
+        Assert.False(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_PAUSE));
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_MENU));
         Assert.Equal(1f, H.Clock.TimeScale);
         Assert.False(Manager.Wiring.GameGuiOverlay!.SceneObject.ActiveSelf);
         Assert.False(Left.InRound);

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Globalization;
+using Arenum.Engine;
+
+namespace Arenum;
+
+/// <summary>
+/// Runs Single matches back to back for autoplay, through the match controller as the menus would, with the
+/// screens closed: picks the Left character (every one in turn, so a run meets them all), sets up the match
+/// (no tutorial), and after each result declines the extra life, closes the result and continues with the
+/// next. It reports every finished match and quits the game after the number asked for.
+/// </summary>
+public class AutoplayDirector : Component
+{
+    // A match that no death has decided after this long is stuck; it is abandoned and a new one started.
+    public const float MatchTimeLimit = 600f;
+
+    private const float ResultWait = GameManager.ResultDelaySeconds + 0.5f;
+    private static readonly int CharacterCount = Enum.GetValues<GameManager.Characters>().Length;
+
+    private readonly List<MatchReport> _reports = [];
+    private int? _matches;
+    private GameManager? _manager;
+    private Phase _phase;
+    private double _matchStartedAt;
+    private long _matchStartedTicks;
+    private double _decidedAt;
+    private long _runStartedTicks;
+    private double _gameSeconds;
+    private int _abandoned;
+
+    private enum Phase
+    {
+        Waiting,
+        Playing,
+        Decided,
+        Done,
+    }
+
+    /// <summary>Raised once a match is decided, before its result is shown.</summary>
+    public event Action<MatchReport>? MatchFinished;
+
+    public IReadOnlyList<MatchReport> Reports => _reports;
+
+    public int Abandoned => _abandoned;
+
+    /// <summary>True once the asked number of matches has been played.</summary>
+    public bool IsDone => _phase == Phase.Done;
+
+    /// <summary>Puts a director on its own object that outlives scene loads; null plays on forever.</summary>
+    public static AutoplayDirector Create(GameEngine engine, int? matches)
+    {
+        var host = engine.Scenes.Active.CreateObject("Autoplay", active: false);
+        host.KeepAcrossLoads();
+        var director = host.AddComponent<AutoplayDirector>();
+        director._matches = matches;
+        host.SetActive(true);
+        return director;
+    }
+
+    public string Summary()
+    {
+        int leftWins = 0;
+        foreach (var report in _reports)
+        {
+            if (report.LeftWon) leftWins++;
+        }
+        double real = Stopwatch.GetElapsedTime(_runStartedTicks).TotalSeconds;
+        string abandoned = _abandoned > 0 ? $", {_abandoned} abandoned" : "";
+        return string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} matches{1}: Left won {2}, Right won {3}; {4:0.0} game s in {5:0.00} real s ({6:0}x real time); {7} errors logged",
+            _reports.Count, abandoned, leftWins, _reports.Count - leftWins, _gameSeconds, real,
+            real > 0 ? _gameSeconds / real : 0, Log.ErrorCount);
+    }
+
+    protected override void OnCreate() => _runStartedTicks = Stopwatch.GetTimestamp();
+
+    protected override void OnUpdate()
+    {
+        if (_phase == Phase.Done || Manager() is not { } manager) return;
+        switch (_phase)
+        {
+            case Phase.Waiting:
+                manager.SetGameMode(GameManager.GameMode.Single);
+                Begin(manager, first: true);
+                break;
+            case Phase.Playing when manager.TeamLeftScore >= GameManager.RoundsToWin || manager.TeamRightScore >= GameManager.RoundsToWin:
+                Decide(manager);
+                break;
+            case Phase.Playing when Time.GameTime - _matchStartedAt > MatchTimeLimit:
+                Log.Warning($"Autoplay: match {_reports.Count + 1} was not decided in {MatchTimeLimit} s; it is abandoned.");
+                _abandoned++;
+                _gameSeconds += Time.GameTime - _matchStartedAt;
+                manager.Restart();
+                StartClock();
+                break;
+            // Real time: the offer and the result may pause the game.
+            case Phase.Decided when Time.RealTime - _decidedAt >= ResultWait:
+                // The Left side's loss waits on the extra-life offer; autoplay declines it.
+                if (manager.TeamLeftScore != 0 || manager.TeamRightScore != 0)
+                {
+                    GUIManager.Instance.HideScreen<ExtraLifePopup>();
+                    manager.ShowResult();
+                }
+                GUIManager.Instance.HideAll();
+                if (_matches is { } limit && _reports.Count >= limit)
+                {
+                    _phase = Phase.Done;
+                    Engine.Quit();
+                }
+                else
+                {
+                    Begin(manager, first: false);
+                }
+                break;
+        }
+    }
+
+    // Looked up again only when the battle scene has been (re)loaded; a new scene starts a new match.
+    private GameManager? Manager()
+    {
+        if (_manager is null || _manager.IsDestroyed)
+        {
+            _manager = Engine.FindObjectOfType<GameManager>();
+            if (_manager is not null) _phase = Phase.Waiting;
+        }
+        return _manager;
+    }
+
+    private void Begin(GameManager manager, bool first)
+    {
+        manager.SetCharacter(_reports.Count % CharacterCount, GameManager.Team.Left);
+        if (first)
+        {
+            // Straight from the loading screen into a match, as a quick start goes.
+            GUIManager.Instance.HideAll();
+            Engine.Sound.StopAllMusic();
+            manager.InitNewRound();
+        }
+        else
+        {
+            manager.Continue();
+        }
+        StartClock();
+    }
+
+    private void StartClock()
+    {
+        _phase = Phase.Playing;
+        _matchStartedAt = Time.GameTime;
+        _matchStartedTicks = Stopwatch.GetTimestamp();
+    }
+
+    private void Decide(GameManager manager)
+    {
+        double gameSeconds = Time.GameTime - _matchStartedAt;
+        _gameSeconds += gameSeconds;
+        var report = new MatchReport(
+            _reports.Count + 1,
+            manager.LeftCharacter?.ChracterType ?? default,
+            manager.RightCharacter?.ChracterType ?? default,
+            manager.TeamLeftScore,
+            manager.TeamRightScore,
+            gameSeconds,
+            Stopwatch.GetElapsedTime(_matchStartedTicks).TotalSeconds);
+        _reports.Add(report);
+        _phase = Phase.Decided;
+        _decidedAt = Time.RealTime;
+        MatchFinished?.Invoke(report);
+    }
+}

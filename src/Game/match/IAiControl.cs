@@ -1,0 +1,17 @@
+namespace Arenum;
+
+/// <summary>
+/// What the AI's states and its sight zone act through: a computer player's hands on one fighter. The Right
+/// AI fighter is one; the autoplay pilot on a Left fighter is another, so both sides decide alike.
+/// </summary>
+public interface IAiControl
+{
+    /// <summary>The fighter being played; shells it fired are its own and never make it dodge.</summary>
+    Character Fighter { get; }
+
+    void Jump();
+
+    void Shoot();
+
+    void ChangeState(AIState.AiStateType newStateType);
+}

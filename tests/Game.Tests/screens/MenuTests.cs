@@ -1,0 +1,139 @@
+using Arenum.Engine;
+
+namespace Arenum.Game.Tests.screens;
+
+/// <summary>The loading screen, the main menu and its settings popup, and the pause popup over a match.</summary>
+public sealed class MenuTests : BattleTest
+{
+    private HeadlessDeviceServices Device => (HeadlessDeviceServices)H.Engine.Device;
+
+    private static bool ControlsShown => GameManager.Instance.Engine.Find("Controls Canvas")!.GetComponent<Canvas>()!.Enabled;
+
+    private static Toggle Toggle(string name) => GameManager.Instance.Engine.Find(name)!.GetComponent<Toggle>()!;
+
+    private void UntilMainMenu()
+    {
+        LoadBattle(startMode: null);
+        UntilShown<MainMenu>();
+    }
+
+    private void UntilPaused()
+    {
+        H.Tap("PauseButton");
+        UntilShown<PauseScreen>();
+    }
+
+    [Fact]
+    public void The_loading_caption_grows_a_dot_a_second_and_starts_again_with_the_screen_kept_on_and_the_fighter_buttons_hidden()
+    {
+        LoadBattle(startMode: null);
+        var captions = new List<string?>();
+        for (int second = 0; second < 5; second++)
+        {
+            captions.Add(H.ShownText("LoadingText"));
+            H.Seconds(1f);
+        }
+        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], captions);
+        Assert.True(Device.KeepScreenOn);
+        Assert.False(ControlsShown);
+    }
+
+    [Fact]
+    public void Coming_back_from_the_mode_choice_keeps_the_menu_music_going()
+    {
+        UntilMainMenu();
+        H.Tap("PlayButton");
+        UntilShown<ChooseGameMode>();
+        H.Tap("ModeBackButton");
+        UntilShown<MainMenu>();
+        Assert.Equal(1, Played(UiClips.MUSIC_MENU));
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_MENU));
+        Assert.Equal(2, Clicks);
+    }
+
+    [Theory]
+    [InlineData("EN", "en")]
+    [InlineData("RU", "ru")]
+    [InlineData("JP", "ja")]
+    public void The_menu_and_its_settings_open_the_store_pages_and_the_policy_page_in_the_current_language(string language, string page)
+    {
+        UntilMainMenu();
+        TextTable.SetLanguage(language);
+        var links = StoreLinks.Load();
+        H.Tap("QuokkaButton");
+        H.Tap("SettingsButton");
+        UntilShown<SettingsScreen>();
+        Assert.Equal([Screens.FoundScreen<SettingsScreen>()!, Screens.FoundScreen<MainMenu>()!], Screens.ScreenStack);
+        H.Tap("OurGamesButton");
+        H.Tap("RateUsButton");
+        H.Tap("PrivacyButton");
+
+        Assert.Equal(
+            [links.QuokkaPage, links.PublisherPage, links.GamePage, $"https://lumogames.example/arenum/privacy-policy/{page}.html"],
+            Device.OpenedLinks.Select(link => new Uri(link).AbsoluteUri));
+        Assert.Equal(5, Clicks);
+        H.Tap("SettingsCloseButton");
+        H.Until(() => !Showing<SettingsScreen>(), maxSeconds: 2f);
+        Assert.True(Showing<MainMenu>());
+        H.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_switch_turned_off_in_the_settings_shows_off_in_the_pause_popup_and_back_and_showing_never_changes_a_setting()
+    {
+        UntilMainMenu();
+        H.Tap("SettingsButton");
+        UntilShown<SettingsScreen>();
+        int clicks = Clicks;
+        H.Tap("SettingsSoundToggle");
+        Assert.Equal((false, true, clicks + 1), (StaticData.SoundsEnabled, StaticData.MusicEnabled, Clicks));
+        Assert.Equal(0f, H.Engine.Sound.GetVolume(SoundKind.Effect));
+        H.Tap("SettingsCloseButton");
+        H.Until(() => !Showing<SettingsScreen>(), maxSeconds: 2f);
+
+        H.Tap("PlayButton");
+        UntilShown<ChooseGameMode>();
+        H.Tap("PvpButton");
+        UntilShown<SelectCharactersWindow>();
+        H.Tap("FightButton");
+        UntilRoundRuns();
+        UntilPaused();
+        Assert.Equal((false, true), (Toggle("SoundToggle").IsOn, Toggle("MusicToggle").IsOn));
+        Assert.False(StaticData.SoundsEnabled);
+
+        clicks = Clicks;
+        H.Tap("SoundToggle");
+        Assert.Equal((true, true, clicks + 1), (StaticData.SoundsEnabled, StaticData.MusicEnabled, Clicks));
+        H.Tap("PauseMenuButton");
+        UntilShown<MainMenu>();
+        H.Tap("SettingsButton");
+        UntilShown<SettingsScreen>();
+        Assert.Equal((true, true), (Toggle("SettingsSoundToggle").IsOn, Toggle("SettingsMusicToggle").IsOn));
+        Assert.Equal((1, 1), (H.Preferences.GetInt(GameKeys.SOUND_SETTINGS), H.Preferences.GetInt(GameKeys.MUSIC_SETTINGS, 1)));
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_popup_starts_again_from_nil_all_once_the_popup_has_hidden()
+    {
+        LoadBattle();
+        UntilRoundRuns();
+        Assert.True(ControlsShown);
+        Right.Death();
+        H.Seconds(0.5f);
+        Assert.Equal("1 : 0", H.ShownText("ScoreText"));
+
+        UntilPaused();
+        Assert.False(ControlsShown);
+        H.Tap("RestartButton");
+        Assert.Equal("0 : 0", H.ShownText("ScoreText"));
+        Assert.Equal(0f, H.Clock.TimeScale);
+
+        // The countdown stands while the popup slides away.
+        H.Until(() => !Showing<PauseScreen>(), maxSeconds: 2f);
+        Assert.Equal(("3", 1f), (H.ShownText("StartCountdown"), H.Clock.TimeScale));
+        H.Seconds(1.05f);
+        Assert.Equal("2", H.ShownText("StartCountdown"));
+        Assert.True(ControlsShown);
+        Assert.Empty(Screens.ScreenStack);
+    }
+}
