@@ -98,6 +98,9 @@ public class GUIScreen : Component, IChangeMoneyListener
     /// <summary>Counts every item as arrived; a screen whose items were moved outside a show run calls it when it is shown.</summary>
     public void ResetCounter() => _appearObjectsCounter = _appearObjects.Length;
 
+    /// <summary>One arrived item was switched off while shown, so the hide run will not count it.</summary>
+    public void ForgetAppearedObject() => _appearObjectsCounter--;
+
     public void PlayClickSound()
     {
         if (_onClick is not null) Engine.Sound.Play(_onClick, SoundKind.Interface);
