@@ -9,8 +9,8 @@ namespace Arenum;
 /// </summary>
 public static class AdTemplates
 {
-    /// <summary>Above every screen, the toast included.</summary>
-    public const int CanvasOrder = 100;
+    /// <summary>Above every screen, the toast and the developer's cheats included: an ad covers the whole game.</summary>
+    public const int CanvasOrder = 2000;
 
     private static readonly Color PanelColor = Color.FromHex("#1d2733");
     private static readonly Color Accent = Color.FromHex("#7fd1ff");
@@ -20,12 +20,14 @@ public static class AdTemplates
         var adsObject = scene.CreateObject("AdmobController", active: false);
         adsObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
         var settings = AdSettings.Load();
-        var adCanvas = UiKit.Fill(adsObject, AdmobController.AD_CANVAS, active: false);
-        Panel(adCanvas);
         var network = SimulatedAdNetwork.For(scene.Engine);
         network.Fill = options.Developer;
+        // The banner comes first in sibling order, so the full-screen panel covers it.
+        var banner = options.Developer ? Banner(adsObject) : null;
+        var adCanvas = UiKit.Fill(adsObject, AdmobController.AD_CANVAS, active: false);
+        Panel(adCanvas);
         var ads = adsObject.AddComponent(new AdmobController(settings) { IsDevelopment = options.Developer, Network = network });
-        if (options.Developer) Banner(adsObject, ads);
+        if (banner is not null) ads.OnSetAdBannerHeight += height => banner.SetActive(height > 0f);
         adsObject.AddComponent(new RewardedAds { MsgSkipped = settings.MsgSkipped, MsgError = settings.MsgError });
         adsObject.SetActive(true);
         return ads;
@@ -54,13 +56,13 @@ public static class AdTemplates
     }
 
     // A strip at the bottom edge standing for the banner while the network reports one loaded and visible.
-    private static void Banner(SceneObject adsObject, AdmobController ads)
+    private static SceneObject Banner(SceneObject adsObject)
     {
         var banner = UiKit.Node(adsObject, "SimulatedBanner", UiKit.Bottom, new Vector2(0f, -SimulatedBannerView.HEIGHT_IN_PIXELS / 2f),
             new Vector2(728f, SimulatedBannerView.HEIGHT_IN_PIXELS), active: false);
         banner.AddComponent(new Image { Color = PanelColor, RaycastTarget = false });
         var caption = UiKit.Fill(banner, "Caption");
         caption.AddComponent(UiKit.Caption("Banner (simulated)", 34f, Accent));
-        ads.OnSetAdBannerHeight += height => banner.SetActive(height > 0f);
+        return banner;
     }
 }
