@@ -15,11 +15,12 @@ public static class AdTemplates
     private static readonly Color PanelColor = Color.FromHex("#1d2733");
     private static readonly Color Accent = Color.FromHex("#7fd1ff");
 
-    public static AdmobController Build(Scene scene, GameOptions options)
+    /// <summary>Builds the ad layer with the shipped settings unless <paramref name="settings"/> are given.</summary>
+    public static AdmobController Build(Scene scene, GameOptions options, AdSettings? settings = null)
     {
         var adsObject = scene.CreateObject("AdmobController", active: false);
         adsObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
-        var settings = AdSettings.Load();
+        settings ??= AdSettings.Load();
         var network = SimulatedAdNetwork.For(scene.Engine);
         network.Fill = options.Developer;
         // The banner comes first in sibling order, so the full-screen panel covers it.
