@@ -1,0 +1,111 @@
+using Arenum.Engine;
+
+namespace Arenum.Game.Tests.screens;
+
+/// <summary>The rewarded videos of the result window and the extra-life offer, and the result counter.</summary>
+public sealed class ResultAndExtraLifeTests : BattleTest
+{
+    private static ResultWindow Result => Screens.FoundScreen<ResultWindow>()!;
+
+    private void ShowResult(bool win, float roundMoney)
+    {
+        Result.Init(GameManager.GameMode.Single, win, roundMoney);
+        Screens.ShowScreen<ResultWindow>(false);
+        UntilShown<ResultWindow>();
+    }
+
+    private void WatchOnPanel(string button)
+    {
+        H.Tap(button);
+        H.RealSeconds(FakeAdsPanel.CLOSE_COUNTDOWN + 0.1f);
+        H.Tap("CloseButton");
+    }
+
+    [Fact]
+    public void A_win_pays_its_coins_and_the_bonus_and_the_double_video_pays_them_once_more_only_once()
+    {
+        LoadBattle(startMode: null, developer: true);
+        HideScreens();
+        float before = StaticData.GetMoney();
+        ShowResult(win: true, roundMoney: 7f);
+        Assert.Equal(("57", 57f), (H.ShownText("MoneyInRoundText"), StaticData.GetMoney() - before));
+
+        WatchOnPanel("DoubleButton");
+        Assert.Equal(("114", 114f), (H.ShownText("MoneyInRoundText"), StaticData.GetMoney() - before));
+        Assert.False(Result.DoubleButton!.SceneObject.ActiveSelf);
+        Result.DoubleReward();
+        Assert.Equal(114f, StaticData.GetMoney() - before);
+
+        WatchOnPanel("ResultRewardButton");
+        Assert.Equal(164f, StaticData.GetMoney() - before);
+
+        // The hide run does not wait for the button that left.
+        Screens.HideScreen<ResultWindow>();
+        H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+        ShowResult(win: false, roundMoney: 0f);
+        Assert.True(Result.DoubleButton.SceneObject.ActiveSelf);
+        Assert.Equal(("0", "Level 1"), (H.ShownText("MoneyInRoundText"), H.ShownText("LevelText")));
+    }
+
+    [Fact]
+    public void Without_a_video_the_double_button_pays_nothing_and_the_failure_shows_as_a_toast()
+    {
+        LoadBattle(startMode: null);
+        HideScreens();
+        ShowResult(win: true, roundMoney: 0f);
+        float before = StaticData.GetMoney();
+        H.Tap("DoubleButton");
+        H.RealSeconds(0.3f);
+        Assert.Equal("No video right now. Try again later", H.ShownText("Text"));
+        Assert.Equal(before, StaticData.GetMoney());
+        Assert.True(Result.DoubleButton!.SceneObject.ActiveSelf);
+        H.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_rating_prompt_is_due_on_the_fourth_seventh_and_tenth_result()
+    {
+        LoadBattle(startMode: null);
+        HideScreens();
+        var due = new List<int>();
+        for (int result = 1; result <= 10; result++)
+        {
+            int prompts = Prompts();
+            ShowResult(win: false, roundMoney: 0f);
+            if (Prompts() > prompts) due.Add(result);
+            Screens.HideScreen<ResultWindow>();
+            H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+        }
+        Assert.Equal([4, 7, 10], due);
+
+        int Prompts() => H.Engine.Log.Entries.Count(entry => entry.Message.StartsWith("Rating prompt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_countdown_waits_while_a_video_plays_and_a_skipped_video_leads_to_the_result_only()
+    {
+        LoadBattle();
+        SimulatedAdNetwork.For(H.Engine).Fill = true;
+        var popup = Screens.FoundScreen<ExtraLifePopup>()!;
+        int successes = 0, cancels = 0;
+        popup.Init(() => successes++, () => cancels++);
+        Screens.ShowScreen<ExtraLifePopup>(false);
+        UntilShown<ExtraLifePopup>();
+        var output = (RecordingSoundOutput)H.Engine.Sound.Output;
+        var tick = output.Started.Find(voice => voice.Clip == UiClips.TIMER_TICK)!;
+        Assert.True(output.IsPlaying(tick.Voice));
+
+        H.Tap("HeartButton");
+        H.Tap("WatchVideoButton");
+        var video = SimulatedAdNetwork.For(H.Engine).RewardBasedVideo;
+        Assert.True(video.IsPlaying);
+        Assert.False(output.IsPlaying(tick.Voice));
+        H.Seconds(7f);
+        Assert.True(Showing<ExtraLifePopup>());
+        Assert.Equal("5", H.ShownText("TimerText"));
+
+        video.Close();
+        H.Until(() => !Showing<ExtraLifePopup>(), maxSeconds: 3f);
+        Assert.Equal((0, 1), (successes, cancels));
+    }
+}
