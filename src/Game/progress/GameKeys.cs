@@ -9,6 +9,9 @@ public static class GameKeys
     public const string SOUND_SETTINGS = "sounds";
     public const string MUSIC_SETTINGS = "music";
     public const string RESULT_COUNTER = "result_counter";
+
+    /// <summary>1 once the player went to rate the game: the rating prompt does not ask again.</summary>
+    public const string RATING_GIVEN = "rating_given";
     public const string TUTOR_SINGLE = "tutor_single";
     public const string TUTOR_PVP = "tutor_pvp";
     public const string RATE_US = "rate_us";

@@ -65,8 +65,11 @@ internal static class MatchScreenTemplates
         var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
         var reward = VideoButton(root, "ResultRewardButton", TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
 
+        var rating = BuildRatingPrompt(root);
+
         root.AddComponent(new ResultWindow
         {
+            RatingPrompt = rating,
             SettingsButton = settings,
             ContinueButtons = [again],
             MainMenuButtons = [menu],
@@ -95,6 +98,18 @@ internal static class MatchScreenTemplates
                 Appear(reward.SceneObject, new Vector2(-700f, 0f)),
             ],
         });
+    }
+
+    /// <summary>A small popup over the result window, hidden until it is due; its panel takes the taps aimed at it.</summary>
+    private static RatingPrompt BuildRatingPrompt(SceneObject root)
+    {
+        var prompt = Fill(root, "RatingPrompt", active: false);
+        prompt.AddComponent(new ClickBlocker { Color = Shade });
+        var panel = Board(prompt, "RatingPanel", Center, Vector2.Zero, new Vector2(820f, 460f)).SceneObject;
+        Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(700f, 160f), Ink);
+        var rate = Button(panel, "RatingRateButton", Primary, TextTable.Get("rate_us"), Bottom, new Vector2(-190f, -90f), new Vector2(340f, 120f), 46f);
+        var later = Button(panel, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(190f, -90f), new Vector2(340f, 120f), 40f);
+        return prompt.AddComponent(new RatingPrompt { RateButton = rate, LaterButton = later, ClickSound = UiClips.CLICK });
     }
 
     /// <summary>A primary button with the video icon before its caption: it asks for a rewarded video.</summary>

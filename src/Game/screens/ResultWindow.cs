@@ -34,6 +34,7 @@ public class ResultWindow : GUIScreen
     private float _moneyInRound;
     private SceneObject? _pvpModeContainer;
     private Label? _playerText;
+    private RatingPrompt? _ratingPrompt;
     private RoundResult _lastResult;
     private GameManager.GameMode _gameMode;
 
@@ -57,6 +58,9 @@ public class ResultWindow : GUIScreen
 
     /// <summary>One of the appear objects; it leaves them once the doubling was paid.</summary>
     public Button? DoubleButton { get => _doubleButton; init => _doubleButton = value; }
+
+    /// <summary>Asked to show on every third result after the first.</summary>
+    public RatingPrompt? RatingPrompt { get => _ratingPrompt; init => _ratingPrompt = value; }
 
     /// <summary>The choosers of the shown mode, taken when the window has finished showing.</summary>
     public IReadOnlyList<SelectCharactersBlock> Blocks => _blocks;
@@ -199,7 +203,7 @@ public class ResultWindow : GUIScreen
             if (_coinSound is not null) Engine.Sound.Play(_coinSound, SoundKind.Interface);
         }
         int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
-        if (results != 0 && results % RatePromptEvery == 0) Log.Info("Rating prompt due; no rating package is linked");
+        if (results != 0 && results % RatePromptEvery == 0) _ratingPrompt?.RequestPrompt();
         Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
         if (_doubleButton is not null && _doubleButton.SceneObject.ActiveSelf)
         {
@@ -210,6 +214,7 @@ public class ResultWindow : GUIScreen
     protected override void OnHide()
     {
         base.OnHide();
+        _ratingPrompt?.Close();
         if (_doubleButton is null) return;
         Tweens.Kill(_doubleButton.Transform);
         _doubleButton.Transform.LocalScale = System.Numerics.Vector3.One;

@@ -63,22 +63,25 @@ public sealed class ResultAndExtraLifeTests : BattleTest
     }
 
     [Fact]
-    public void The_rating_prompt_is_due_on_the_fourth_seventh_and_tenth_result()
+    public void The_rating_prompt_comes_on_the_fourth_and_seventh_result_and_never_again_once_the_player_went_to_rate()
     {
         LoadBattle(startMode: null);
         HideScreens();
         var due = new List<int>();
-        for (int result = 1; result <= 10; result++)
+        for (int result = 1; result <= 13; result++)
         {
-            int prompts = Prompts();
             ShowResult(win: false, roundMoney: 0f);
-            if (Prompts() > prompts) due.Add(result);
+            if (H.ShownText("RatingText") is not null)
+            {
+                due.Add(result);
+                H.Tap(result == 4 ? "RatingLaterButton" : "RatingRateButton");
+                Assert.Null(H.ShownText("RatingText"));
+            }
             Screens.HideScreen<ResultWindow>();
             H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
         }
-        Assert.Equal([4, 7, 10], due);
-
-        int Prompts() => H.Engine.Log.Entries.Count(entry => entry.Message.StartsWith("Rating prompt", StringComparison.Ordinal));
+        Assert.Equal([4, 7], due);
+        Assert.Single(((HeadlessDeviceServices)H.Engine.Device).OpenedLinks);
     }
 
     [Fact]
