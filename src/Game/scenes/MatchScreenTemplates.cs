@@ -65,11 +65,13 @@ internal static class MatchScreenTemplates
         var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
         var reward = VideoButton(root, "ResultRewardButton", TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
 
+        var flight = Fill(root, "CoinFlight").AddComponent<CoinFlight>();
         var rating = BuildRatingPrompt(root);
 
         root.AddComponent(new ResultWindow
         {
             RatingPrompt = rating,
+            CoinFlight = flight,
             SettingsButton = settings,
             ContinueButtons = [again],
             MainMenuButtons = [menu],

@@ -35,6 +35,7 @@ public class ResultWindow : GUIScreen
     private SceneObject? _pvpModeContainer;
     private Label? _playerText;
     private RatingPrompt? _ratingPrompt;
+    private CoinFlight? _coinFlight;
     private RoundResult _lastResult;
     private GameManager.GameMode _gameMode;
 
@@ -61,6 +62,9 @@ public class ResultWindow : GUIScreen
 
     /// <summary>Asked to show on every third result after the first.</summary>
     public RatingPrompt? RatingPrompt { get => _ratingPrompt; init => _ratingPrompt = value; }
+
+    /// <summary>Carries credited coins to the coin counter.</summary>
+    public CoinFlight? CoinFlight { get => _coinFlight; init => _coinFlight = value; }
 
     /// <summary>The choosers of the shown mode, taken when the window has finished showing.</summary>
     public IReadOnlyList<SelectCharactersBlock> Blocks => _blocks;
@@ -138,6 +142,7 @@ public class ResultWindow : GUIScreen
     {
         if (_successReward is not null) Engine.Sound.Play(_successReward, SoundKind.Interface);
         StaticData.AddMoney(RewardCoins);
+        FlyCoins(_rewardButton);
     }, null, null);
 
     public void OnDoubleReward() => RewardedAds.Instance.ShowRewardedVideo(null, DoubleReward, null, null);
@@ -153,6 +158,7 @@ public class ResultWindow : GUIScreen
         _doubleButton.SceneObject.SetActive(false);
         StaticData.AddMoney(_moneyInRound);
         if (_moneyInRoundText is not null) _moneyInRoundText.Text = FormatNumber(_moneyInRound * 2f);
+        FlyCoins(_moneyInRoundText);
     }
 
     /// <summary>A chooser unlocked a character: every chooser here shows it unlocked.</summary>
@@ -201,6 +207,7 @@ public class ResultWindow : GUIScreen
         {
             StaticData.AddMoney(_moneyInRound);
             if (_coinSound is not null) Engine.Sound.Play(_coinSound, SoundKind.Interface);
+            FlyCoins(_moneyInRoundText);
         }
         int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
         if (results != 0 && results % RatePromptEvery == 0) _ratingPrompt?.RequestPrompt();
@@ -218,6 +225,12 @@ public class ResultWindow : GUIScreen
         if (_doubleButton is null) return;
         Tweens.Kill(_doubleButton.Transform);
         _doubleButton.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    private void FlyCoins(Component? from)
+    {
+        if (_coinFlight is null || from is null || Money is null || !from.SceneObject.ActiveInHierarchy) return;
+        _coinFlight.Fly(RectTransform.Of(from.SceneObject), RectTransform.Of(Money.SceneObject));
     }
 
     private void TakeBlocks()

@@ -29,6 +29,9 @@ public sealed class ResultAndExtraLifeTests : BattleTest
         float before = StaticData.GetMoney();
         ShowResult(win: true, roundMoney: 7f);
         Assert.Equal(("57", 57f), (H.ShownText("MoneyInRoundText"), StaticData.GetMoney() - before));
+        Assert.Equal(CoinFlight.COIN_COUNT, Result.CoinFlight!.Flying);
+        H.RealSeconds(CoinFlight.FLIGHT_TIME + CoinFlight.COIN_COUNT * CoinFlight.COIN_INTERVAL + 0.1f);
+        Assert.Equal(0, Result.CoinFlight.Flying);
 
         WatchOnPanel("DoubleButton");
         Assert.Equal(("114", 114f), (H.ShownText("MoneyInRoundText"), StaticData.GetMoney() - before));
