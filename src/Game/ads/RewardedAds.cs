@@ -9,11 +9,16 @@ using Arenum.Engine;
 /// </summary>
 public class RewardedAds : Component
 {
+    /// <summary>Real seconds after which a video that never reported an outcome no longer blocks new requests.</summary>
+    public const double REQUEST_TIME_LIMIT = 120.0;
+
     private static RewardedAds? m_instance;
 
     private string msgSkipped = "";
     private string msgError = "";
     private bool videoIsRequested;
+    private int _requestNumber;
+    private double _requestedAt;
 
     /// <summary>The scene's rewarded-video manager, found on first use.</summary>
     public static RewardedAds Instance
@@ -47,9 +52,16 @@ public class RewardedAds : Component
             ads.ShowFakeAd("Incentivized", onSuccess, onFailed, onSkipped);
             return;
         }
-        if (videoIsRequested) return;
+        if (videoIsRequested && Time.RealTime - _requestedAt < REQUEST_TIME_LIMIT) return;
         videoIsRequested = true;
-        void Outcome(ShowResult result) => HandleResult(result, onAnyResult, onSuccess, onFailed, onSkipped);
+        _requestedAt = Time.RealTime;
+        // Each request reports once; a late outcome of one given up on must not pay out on top of a newer one.
+        int number = ++_requestNumber;
+        void Outcome(ShowResult result)
+        {
+            if (number == _requestNumber && videoIsRequested) HandleResult(result, onAnyResult, onSuccess, onFailed, onSkipped);
+        }
+
         if (!ads.RewardAdsOperator(Outcome)) Outcome(ShowResult.Failed);
     }
 

@@ -104,6 +104,8 @@ public class AutoplayDirector : Component
                     manager.ShowResult();
                 }
                 GUIManager.Instance.HideAll();
+                // A development build's simulated interstitial waits for a tap that nobody gives here.
+                if (AdmobController.isShowing) AdmobController.Instance.CloseFakeAd();
                 if (_matches is { } limit && _reports.Count >= limit)
                 {
                     _phase = Phase.Done;

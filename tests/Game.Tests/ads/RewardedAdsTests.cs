@@ -46,6 +46,28 @@ public sealed class RewardedAdsTests : AdTest
         Assert.True(Video.IsLoaded());
     }
 
+    [Fact]
+    public void A_video_that_never_reports_stops_blocking_after_the_time_limit_and_its_late_outcome_is_ignored()
+    {
+        Build(fill: true);
+        Request();
+        H.RealSeconds(60f);
+        Request();
+        Assert.Empty(_calls);
+        H.RealSeconds((float)RewardedAds.REQUEST_TIME_LIMIT);
+        Request();
+        Assert.Equal(["any", "failed"], _calls);
+        Video.Close();
+        H.Frames(1);
+        Assert.Equal(["any", "failed"], _calls);
+
+        _calls.Clear();
+        Request();
+        Video.Finish();
+        H.Frames(1);
+        Assert.Equal(["any", "success"], _calls);
+    }
+
     [Theory]
     [InlineData("video_failed", "No video right now. Try again later")]
     [InlineData("", "")]
