@@ -16,6 +16,9 @@ public class AutoplayDirector : Component
     public const float MatchTimeLimit = 600f;
 
     private const float ResultWait = GameManager.ResultDelaySeconds + 0.5f;
+
+    // In the window's attract mode the result stays up this long, so onlookers see who won.
+    private const float AttractResultSeconds = 4f;
     private static readonly int CharacterCount = Enum.GetValues<GameManager.Characters>().Length;
 
     private readonly List<MatchReport> _reports = [];
@@ -25,6 +28,7 @@ public class AutoplayDirector : Component
     private double _matchStartedAt;
     private long _matchStartedTicks;
     private double _decidedAt;
+    private double _resultShownAt;
     private long _runStartedTicks;
     private double _gameSeconds;
     private int _abandoned;
@@ -34,6 +38,7 @@ public class AutoplayDirector : Component
         Waiting,
         Playing,
         Decided,
+        ShowingResult,
         Done,
     }
 
@@ -103,17 +108,33 @@ public class AutoplayDirector : Component
                     GUIManager.Instance.HideScreen<ExtraLifePopup>();
                     manager.ShowResult();
                 }
-                GUIManager.Instance.HideAll();
-                if (_matches is { } limit && _reports.Count >= limit)
+                if (_matches is null)
                 {
-                    _phase = Phase.Done;
-                    Engine.Quit();
+                    _phase = Phase.ShowingResult;
+                    _resultShownAt = Time.RealTime;
                 }
                 else
                 {
-                    Begin(manager, first: false);
+                    NextMatch(manager);
                 }
                 break;
+            case Phase.ShowingResult when Time.RealTime - _resultShownAt >= AttractResultSeconds:
+                NextMatch(manager);
+                break;
+        }
+    }
+
+    private void NextMatch(GameManager manager)
+    {
+        GUIManager.Instance.HideAll();
+        if (_matches is { } limit && _reports.Count >= limit)
+        {
+            _phase = Phase.Done;
+            Engine.Quit();
+        }
+        else
+        {
+            Begin(manager, first: false);
         }
     }
 
