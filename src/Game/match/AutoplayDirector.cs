@@ -23,6 +23,7 @@ public class AutoplayDirector : Component
 
     private readonly List<MatchReport> _reports = [];
     private int? _matches;
+    private int _firstCharacter;
     private GameManager? _manager;
     private Phase _phase;
     private double _matchStartedAt;
@@ -53,12 +54,13 @@ public class AutoplayDirector : Component
     public bool IsDone => _phase == Phase.Done;
 
     /// <summary>Puts a director on its own object that outlives scene loads; null plays on forever.</summary>
-    public static AutoplayDirector Create(GameEngine engine, int? matches)
+    public static AutoplayDirector Create(GameEngine engine, int? matches, GameManager.Characters? firstCharacter = null)
     {
         var host = engine.Scenes.Active.CreateObject("Autoplay", active: false);
         host.KeepAcrossLoads();
         var director = host.AddComponent<AutoplayDirector>();
         director._matches = matches;
+        director._firstCharacter = (int)(firstCharacter ?? GameManager.Characters.Archer);
         host.SetActive(true);
         return director;
     }
@@ -151,7 +153,7 @@ public class AutoplayDirector : Component
 
     private void Begin(GameManager manager, bool first)
     {
-        manager.SetCharacter(_reports.Count % CharacterCount, GameManager.Team.Left);
+        manager.SetCharacter((_firstCharacter + _reports.Count) % CharacterCount, GameManager.Team.Left);
         if (first)
         {
             // Straight from the loading screen into a match, as a quick start goes.

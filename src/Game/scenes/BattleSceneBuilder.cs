@@ -98,7 +98,7 @@ public static class BattleSceneBuilder
 
         if (options.Developer) BuildCheats(scene);
         // Autoplay starts its own matches.
-        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
+        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
     }
 
     /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
