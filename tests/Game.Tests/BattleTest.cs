@@ -32,8 +32,9 @@ public abstract class BattleTest : GameTest
     /// <summary>
     /// Builds the scene; with a mode given the match starts at once, as `--start` does. Both tutorials count as
     /// done unless <paramref name="withTutorials"/> is set, so a test's StartGame goes straight to the match.
+    /// A development build (<paramref name="developer"/>) shows the simulated ads.
     /// </summary>
-    protected void LoadBattle(string? startMode = "pvp", bool withTutorials = false)
+    protected void LoadBattle(string? startMode = "pvp", bool withTutorials = false, bool developer = false)
     {
         _ = H.Preferences;
         if (!withTutorials)
@@ -42,7 +43,7 @@ public abstract class BattleTest : GameTest
             H.Preferences.SetInt(GameKeys.TUTOR_PVP, 1);
         }
         GameStartup.ResetClassWideState();
-        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode }), BattleSceneBuilder.SceneName);
+        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode, Developer = developer }), BattleSceneBuilder.SceneName);
         H.Frames(1);
     }
 
@@ -51,6 +52,20 @@ public abstract class BattleTest : GameTest
     {
         GUIManager.Instance.HideAll();
         H.Until(() => GUIManager.Instance.Screens.TrueForAll(screen => !screen.SceneObject.ActiveSelf), maxSeconds: 2f);
+    }
+
+    /// <summary>A scene at the character selection of <paramref name="mode"/>, its choosers built and shown.</summary>
+    protected SelectCharactersWindow OpenCharacterSelection(GameManager.GameMode mode)
+    {
+        LoadBattle(startMode: null);
+        HideScreens();
+        Manager.SetGameMode(mode);
+        GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);
+        var window = GUIManager.Instance.FoundScreen<SelectCharactersWindow>()!;
+        int blocks = mode == GameManager.GameMode.Pvp ? 2 : 1;
+        H.Until(() => window.Blocks.Count == blocks, maxSeconds: 2f);
+        H.Frames(1);
+        return window;
     }
 
     /// <summary>Runs until the countdown has ended and both fighters have settled on their platforms.</summary>

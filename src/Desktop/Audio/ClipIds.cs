@@ -52,6 +52,9 @@ public static class ClipIds
     public const string Countdown1 = "countdown_1";
     public const string CountdownStart = "countdown_start";
 
+    /// <summary>A second of tick and tock, looped while the extra-life offer counts down.</summary>
+    public const string TimerTick = "timer_tick";
+
     public const string UiClick = "ui_click";
     public const string UiDenied = "ui_denied";
     public const string RoundWon = "round_won";
@@ -73,7 +76,7 @@ public static class ClipIds
         Shield, ShieldUp, Reload, Fog, CapsulePop, WallBreak,
         Freeze, Heal, ChestBreak, Pickup, Explosion, Coin, Death, Unlock,
         Countdown3, Countdown2, Countdown1, CountdownStart,
-        UiClick, UiDenied, RoundWon, RoundLost, MatchWon, MatchLost,
+        TimerTick, UiClick, UiDenied, RoundWon, RoundLost, MatchWon, MatchLost,
         MusicLoading, MusicMenu, MusicPause, MusicBattle,
     ];
 

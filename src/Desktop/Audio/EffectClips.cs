@@ -137,6 +137,13 @@ internal static class EffectClips
             Blip with { Duty = 0.5, Frequency = 1980, Length = 0.35, Envelope = new(0.003, 0.1, 0.7, 0.15), LowPass = 8000, Gain = 0.3 },
             Blip with { Duty = 0.125, Frequency = 660, EndFrequency = 1320, SweepTime = 0.05, Length = 0.35, Envelope = new(0.003, 0.1, 0.7, 0.15), Gain = 0.3 });
 
+        // Exactly one second long, so the loop keeps time with the countdown's seconds.
+        yield return new ClipRecipe(ClipIds.TimerTick, SoundKind.Interface,
+        [
+            Blip with { Duty = 0.5, Frequency = 1800, Envelope = Envelope.Hit(0.025), LowPass = 6000 },
+            Blip with { Duty = 0.5, Start = 0.5, Frequency = 1200, Envelope = Envelope.Hit(0.025), LowPass = 6000, Gain = 0.7 },
+            Blip with { Start = 0.95, Length = 0.05, Envelope = Envelope.Organ, Gain = 0 },
+        ], 0.4);
         yield return new ClipRecipe(ClipIds.UiClick, SoundKind.Interface,
         [
             Blip with { Duty = 0.5, Frequency = 1200, EndFrequency = 900, Envelope = Envelope.Hit(0.03), LowPass = 5000 },

@@ -321,6 +321,9 @@ public class GameManager : Component, IHitListener
         StaticData.CurrentLevel++;
     }
 
+    /// <summary>Developer hook: shows the toast a failed video shows.</summary>
+    public void Test() => ToastMessage.ShowCustom(TextTable.Get("video_failed"));
+
     public void ShowExtraLife()
     {
         GUIManager.Instance.FoundScreen<ExtraLifePopup>()?.Init(ExtraLife, ShowResult);

@@ -16,11 +16,7 @@ internal static class MatchScreenTemplates
         var heart = IconButton(panel, "HeartButton", "ui/icon_heart", Center, new Vector2(0f, -60f), new Vector2(240f, 221f));
         var timer = Text(heart.SceneObject, "TimerText", "5", 110f, Center, new Vector2(0f, -6f), new Vector2(200f, 160f), Color.White);
         timer.Font = Display;
-        var watch = Button(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(640f, 140f), 50f);
-        var watchCaption = RectTransform.Of(watch.SceneObject.Transform.Find("Caption")!.SceneObject);
-        watchCaption.AnchoredPosition = new Vector2(55f, 0f);
-        watchCaption.SizeDelta = new Vector2(-150f, -16f);
-        Picture(watch.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(88f, 66f));
+        var watch = VideoButton(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(640f, 140f), 50f);
         var decline = Button(panel, "NoThanksButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(0f, -70f), new Vector2(340f, 96f), 40f);
         root.AddComponent(new ExtraLifePopup
         {
@@ -28,6 +24,7 @@ internal static class MatchScreenTemplates
             TimerText = timer,
             FastTimerButton = heart,
             HeartIcon = heart.Transform,
+            TimerSound = UiClips.TIMER_TICK,
             BackButton = decline,
             OnClickSound = UiClips.CLICK,
             AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
@@ -51,6 +48,7 @@ internal static class MatchScreenTemplates
         Picture(single, "Coin Icon", "ui/icon_coin", Center, new Vector2(-110f, 110f), new Vector2(96f, 96f));
         var money = Text(single, "MoneyInRoundText", "0", 80f, Center, new Vector2(60f, 110f), new Vector2(260f, 100f), Ink, TextAlignment.MiddleLeft);
         money.Font = Display;
+        var doubleCoins = VideoButton(panel, "DoubleButton", Primary, TextTable.Get("double_coins"), Center, new Vector2(310f, 110f), new Vector2(280f, 100f), 30f);
 
         var pvp = Fill(panel, "PvpModeContainer", active: false);
         Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, new Vector2(0f, 0f), 780f, 64f);
@@ -60,15 +58,22 @@ internal static class MatchScreenTemplates
 
         var again = Button(panel, "ResultContinueButton", Primary, TextTable.Get("play_again"), Bottom, new Vector2(-210f, -110f), new Vector2(380f, 130f), 50f);
         var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 42f);
+        var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
+        var reward = VideoButton(root, "ResultRewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
 
         root.AddComponent(new ResultWindow
         {
+            SettingsButton = settings,
             ContinueButtons = [again],
             MainMenuButtons = [menu],
             WinSound = UiClips.MATCH_WON,
             LoseSound = UiClips.MATCH_LOST,
             CoinSound = UiClips.COIN,
+            SuccessRewardSound = UiClips.COIN,
+            UnlockCharacterSound = UiClips.UNLOCK,
             SingleModeContainer = single,
+            RewardButton = reward,
+            DoubleButton = doubleCoins,
             WinTitle = win,
             LoseTitle = lose,
             LevelText = level,
@@ -77,7 +82,14 @@ internal static class MatchScreenTemplates
             PlayerText = player,
             Money = coins,
             OnClickSound = UiClips.CLICK,
-            AppearObjects = [Appear(panel, new Vector2(0f, -1300f)), Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f))],
+            AppearObjects =
+            [
+                Appear(panel, new Vector2(0f, -1300f)),
+                Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f)),
+                Appear(doubleCoins.SceneObject, new Vector2(700f, 0f)),
+                Appear(settings.SceneObject, new Vector2(300f, 0f)),
+                Appear(reward.SceneObject, new Vector2(-700f, 0f)),
+            ],
         });
     }
 

@@ -44,10 +44,14 @@ internal static class MenuScreenTemplates
         var tap = Text(root, "TapText", TextTable.Get("tap_to_start"), 44f, Center, new Vector2(0f, 320f), new Vector2(1100f, 70f), Color.White);
         var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));
         var settings = IconButton(root, "SettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
+        var reward = Button(root, "RewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
+        Picture(reward.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 52f));
         var quokka = Button(root, "QuokkaButton", Secondary, TextTable.Get("quokka"), BottomRight, new Vector2(-300f, -100f), new Vector2(540f, 120f), 42f);
         root.AddComponent(new MainMenu
         {
             SettingsButton = settings,
+            RewardButton = reward,
+            SuccessRewardSound = UiClips.COIN,
             QuokkaAd = quokka,
             StartButton = play,
             TapText = tap,
@@ -62,6 +66,7 @@ internal static class MenuScreenTemplates
                 Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f)),
                 Appear(settings.SceneObject, new Vector2(300f, 0f)),
                 Appear(quokka.SceneObject, new Vector2(700f, 0f)),
+                Appear(reward.SceneObject, new Vector2(-700f, 0f)),
             ],
         });
     }

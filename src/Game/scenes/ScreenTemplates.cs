@@ -1,11 +1,12 @@
+using System.Numerics;
 using Arenum.Engine;
 
 namespace Arenum;
 
 /// <summary>
 /// Builds the battle scene's screen layer in code: one canvas over the arena's controls holding the battle
-/// overlay, the tutorial and the screens root with its click blocker; the screen manager, which makes every
-/// screen from its template; and the ad controller.
+/// overlay, the tutorial, the screens root with its click blocker and the toast; the screen manager, which
+/// makes every screen from its template; and the ad controller.
 /// </summary>
 public static class ScreenTemplates
 {
@@ -20,6 +21,7 @@ public static class ScreenTemplates
     public static readonly Template ExtraLife = new(nameof(ExtraLifePopup), MatchScreenTemplates.BuildExtraLife, active: false);
     public static readonly Template Result = new(nameof(ResultWindow), MatchScreenTemplates.BuildResult, active: false);
     public static readonly Template Pause = new(nameof(PauseScreen), MatchScreenTemplates.BuildPause, active: false);
+    public static readonly Template NotEnough = new(nameof(NotEnoughtPopup), SelectionTemplates.BuildNotEnough, active: false);
 
     public static ScreenSet Build(Scene scene, GameOptions options)
     {
@@ -37,16 +39,26 @@ public static class ScreenTemplates
         var manager = managerObject.AddComponent(new GUIManager
         {
             ScreensRoot = screensRoot,
-            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause],
+            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough],
             ClickBlocker = blocker,
         });
         managerObject.SetActive(true);
+        Toast(canvasObject);
 
-        var adsObject = scene.CreateObject("AdmobController", active: false);
-        adsObject.CreateChild("AdCanvas");
-        var ads = adsObject.AddComponent<AdmobController>();
-        adsObject.SetActive(true);
+        var ads = AdTemplates.Build(scene, options);
 
         return new ScreenSet(manager, overlay, tutorial, ads);
+    }
+
+    /// <summary>The one toast of the scene, over every screen; it never takes a tap.</summary>
+    private static void Toast(SceneObject canvas)
+    {
+        var node = UiKit.Node(canvas, "CustomToast", UiKit.Bottom, new Vector2(0f, -250f), new Vector2(1100f, 110f));
+        node.AddComponent(new Image { Sprite = "ui/toast", Type = ImageType.Sliced, SliceBorder = 54f, RaycastTarget = false });
+        var group = node.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        var text = UiKit.Fill(node, "Text");
+        RectTransform.Of(text).SizeDelta = new Vector2(-60f, -10f);
+        var label = text.AddComponent(UiKit.Caption("", 40f, Color.White));
+        node.AddComponent(new CustomToast { CanvasGroup = group, Text = label });
     }
 }

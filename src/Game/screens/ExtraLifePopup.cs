@@ -5,9 +5,6 @@ using Arenum.Engine;
 /// Offered when the Left team loses a match: a rewarded video for one round taken back, with a countdown
 /// from 5 that tapping the heart speeds up. Exactly one of the two callbacks runs per offer: success after
 /// the video, cancel on decline or time-out.
-/// <para>
-/// No rewarded-video network is linked into this build yet, so watching grants the extra life at once.
-/// </para>
 /// </summary>
 public class ExtraLifePopup : GUIScreen
 {
@@ -49,7 +46,7 @@ public class ExtraLifePopup : GUIScreen
     public void WatchVideo()
     {
         _startCountdown = false;
-        OnSuccessReward();
+        RewardedAds.Instance.ShowRewardedVideo(null, OnSuccessReward, OnFailed, OnSkipped);
         BreakTimerSound();
     }
 

@@ -17,6 +17,7 @@ public class GUIScreen : Component, IChangeMoneyListener
     private Button? _backButton;
     private string? _onClick;
     private Label? _money;
+    private string? _appearSound;
     private float _appearDuration = 0.15f;
     private AppearObject[] _appearObjects = [];
     private List<Button> _ignoreForPlayClickSoundButtons = [];
@@ -43,6 +44,13 @@ public class GUIScreen : Component, IChangeMoneyListener
     {
         get => _money;
         init => _money = value;
+    }
+
+    /// <summary>Played by the popups that announce themselves when they finish showing.</summary>
+    public string? AppearSound
+    {
+        get => _appearSound;
+        init => _appearSound = value;
     }
 
     public float AppearDuration
@@ -97,6 +105,9 @@ public class GUIScreen : Component, IChangeMoneyListener
 
     /// <summary>Counts every item as arrived; a screen whose items were moved outside a show run calls it when it is shown.</summary>
     public void ResetCounter() => _appearObjectsCounter = _appearObjects.Length;
+
+    /// <summary>One arrived item was switched off while shown, so the hide run will not count it.</summary>
+    public void ForgetAppearedObject() => _appearObjectsCounter--;
 
     public void PlayClickSound()
     {

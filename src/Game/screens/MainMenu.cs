@@ -1,12 +1,16 @@
 using Arenum.Engine;
 
 /// <summary>
-/// The title screen: the start button with its blinking call to start, the settings, a button to the store
-/// page of the maker's other game Quokka, and the menu music.
+/// The title screen: the start button with its blinking call to start, the settings, a rewarded video for
+/// 50 coins, a button to the store page of the maker's other game Quokka, and the menu music.
 /// </summary>
 public class MainMenu : GUIScreen
 {
+    public const float RewardCoins = 50f;
+
     private Button? _settingsButton;
+    private Button? _rewardButton;
+    private string? _successReward;
     private Button? _quokkaAd;
     private Button? _startButton;
     private Label? _tapText;
@@ -15,6 +19,11 @@ public class MainMenu : GUIScreen
     private StoreLinks? _links;
 
     public Button? SettingsButton { get => _settingsButton; init => _settingsButton = value; }
+
+    public Button? RewardButton { get => _rewardButton; init => _rewardButton = value; }
+
+    /// <summary>Played when the coin video pays out.</summary>
+    public string? SuccessRewardSound { get => _successReward; init => _successReward = value; }
 
     public Button? QuokkaAd { get => _quokkaAd; init => _quokkaAd = value; }
 
@@ -29,6 +38,12 @@ public class MainMenu : GUIScreen
 
     public void OnSettingsButton() => GUIManager.Instance.PushScreen<SettingsScreen>(true);
 
+    public void OnRewardButton() => RewardedAds.Instance.ShowRewardedVideo(null, () =>
+    {
+        if (_successReward is not null) Engine.Sound.Play(_successReward, SoundKind.Interface);
+        StaticData.AddMoney(RewardCoins);
+    }, null, null);
+
     public void OnQuokkaAd() => Engine.Device.OpenLink(Links.QuokkaPage);
 
     /// <summary>Goes to the mode choice.</summary>
@@ -38,6 +53,7 @@ public class MainMenu : GUIScreen
     {
         base.OnCreate();
         AddClickHandler(_settingsButton, OnSettingsButton);
+        AddClickHandler(_rewardButton, OnRewardButton);
         AddClickHandler(_quokkaAd, OnQuokkaAd);
         AddClickHandler(_startButton, OnStartButton);
     }

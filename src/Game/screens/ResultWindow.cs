@@ -5,19 +5,28 @@ using Arenum.Engine;
 /// <summary>
 /// The end of a match. Single mode: a win or lose title, the level just played and the coins earned (the
 /// match's coins plus 50 for a win); Pvp mode: which player won. The coins are credited when the window has
-/// finished showing. Continue starts the next match with the same settings; the main-menu button leaves.
+/// finished showing; a rewarded video doubles them once, another pays 50 more. The choosers of the shown mode
+/// let the players change or unlock characters for the next match. Continue starts the next match with the
+/// same settings; the main-menu button leaves; every third result after the first asks for a rating.
 /// </summary>
 public class ResultWindow : GUIScreen
 {
     public const float WinBonus = 50f;
     public const int RatePromptEvery = 3;
+    public const float RewardCoins = 50f;
 
+    private Button? _settingsButton;
     private Button[] _continueButtons = [];
     private Button[] _mainMenuButtons = [];
+    private SelectCharactersBlock[] _blocks = [];
+    private string? _unlockCharacter;
     private string? _winSound;
     private string? _loseSound;
     private string? _coinSound;
+    private string? _successReward;
     private SceneObject? _singleModeContainer;
+    private Button? _rewardButton;
+    private Button? _doubleButton;
     private SceneObject? _winTitle;
     private SceneObject? _loseTitle;
     private Label? _levelText;
@@ -34,9 +43,23 @@ public class ResultWindow : GUIScreen
         Lose = 1,
     }
 
+    public Button? SettingsButton { get => _settingsButton; init => _settingsButton = value; }
+
     public Button[] ContinueButtons { get => _continueButtons; init => _continueButtons = value; }
 
     public Button[] MainMenuButtons { get => _mainMenuButtons; init => _mainMenuButtons = value; }
+
+    public string? UnlockCharacterSound { get => _unlockCharacter; init => _unlockCharacter = value; }
+
+    public string? SuccessRewardSound { get => _successReward; init => _successReward = value; }
+
+    public Button? RewardButton { get => _rewardButton; init => _rewardButton = value; }
+
+    /// <summary>One of the appear objects; it leaves them once the doubling was paid.</summary>
+    public Button? DoubleButton { get => _doubleButton; init => _doubleButton = value; }
+
+    /// <summary>The choosers of the shown mode, taken when the window has finished showing.</summary>
+    public IReadOnlyList<SelectCharactersBlock> Blocks => _blocks;
 
     public string? WinSound { get => _winSound; init => _winSound = value; }
 
@@ -72,6 +95,7 @@ public class ResultWindow : GUIScreen
         bool single = gameMode == GameManager.GameMode.Single;
         _singleModeContainer?.SetActive(single);
         _pvpModeContainer?.SetActive(!single);
+        _doubleButton?.SceneObject.SetActive(true);
         if (single)
         {
             _winTitle?.SetActive(win);
@@ -104,9 +128,49 @@ public class ResultWindow : GUIScreen
         GameManager.Instance.ToMainMenu();
     }
 
+    public void ToSettings() => GUIManager.Instance.PushScreen<SettingsScreen>(true);
+
+    public void OnReward() => RewardedAds.Instance.ShowRewardedVideo(null, () =>
+    {
+        if (_successReward is not null) Engine.Sound.Play(_successReward, SoundKind.Interface);
+        StaticData.AddMoney(RewardCoins);
+    }, null, null);
+
+    public void OnDoubleReward() => RewardedAds.Instance.ShowRewardedVideo(null, DoubleReward, null, null);
+
+    /// <summary>Pays the match's coins a second time; the button is gone until the next result.</summary>
+    public void DoubleReward()
+    {
+        // A second payout for one result would be a free coin source.
+        if (_doubleButton is null || !_doubleButton.SceneObject.ActiveSelf) return;
+        ForgetAppearedObject();
+        Tweens.Kill(_doubleButton.Transform);
+        _doubleButton.Transform.LocalScale = System.Numerics.Vector3.One;
+        _doubleButton.SceneObject.SetActive(false);
+        StaticData.AddMoney(_moneyInRound);
+        if (_moneyInRoundText is not null) _moneyInRoundText.Text = FormatNumber(_moneyInRound * 2f);
+    }
+
+    /// <summary>A chooser unlocked a character: every chooser here shows it unlocked.</summary>
+    public void OnUnlockHandler(int id, GameManager.Team team)
+    {
+        foreach (var block in _blocks)
+        {
+            if (_unlockCharacter is not null) Engine.Sound.Play(_unlockCharacter, SoundKind.Interface);
+            block.SetUnlockState(id, true);
+        }
+    }
+
+    public void OnFail() => PlayClickSound();
+
+    public void OnClick() => PlayClickSound();
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        _settingsButton?.OnClick.AddListener(ToSettings);
+        AddClickHandler(_doubleButton, OnDoubleReward);
+        AddClickHandler(_rewardButton, OnReward);
         foreach (var button in _continueButtons)
         {
             button.OnClick.AddListener(() =>
@@ -128,6 +192,7 @@ public class ResultWindow : GUIScreen
     protected override void OnShow()
     {
         base.OnShow();
+        TakeBlocks();
         if (_moneyInRound > 0f)
         {
             StaticData.AddMoney(_moneyInRound);
@@ -136,5 +201,33 @@ public class ResultWindow : GUIScreen
         int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
         if (results != 0 && results % RatePromptEvery == 0) Log.Info("Rating prompt due; no rating package is linked");
         Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
+        if (_doubleButton is not null && _doubleButton.SceneObject.ActiveSelf)
+        {
+            Tweens.Scale(_doubleButton.Transform, 1.3f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetUpdate(realTime: true);
+        }
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        if (_doubleButton is null) return;
+        Tweens.Kill(_doubleButton.Transform);
+        _doubleButton.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    private void TakeBlocks()
+    {
+        bool single = GameManager.Instance.Mode == GameManager.GameMode.Single;
+        var container = single ? _singleModeContainer : _pvpModeContainer;
+        if (container is null) return;
+        container.SetActive(true);
+        _blocks = container.GetComponentsInChildren<SelectCharactersBlock>(includeInactive: true).ToArray();
+        foreach (var block in _blocks)
+        {
+            block.OnUnlock = OnUnlockHandler;
+            block.OnFail = OnFail;
+            block.OnClick = OnClick;
+            block.SceneObject.SetActive(true);
+        }
     }
 }

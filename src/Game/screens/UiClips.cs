@@ -5,6 +5,7 @@ public static class UiClips
     public const string DENIED = "ui_denied";
     public const string UNLOCK = "unlock";
     public const string COIN = "coin";
+    public const string TIMER_TICK = "timer_tick";
     public const string MATCH_WON = "match_won";
     public const string MATCH_LOST = "match_lost";
     public const string MUSIC_LOADING = "music_loading";

@@ -16,9 +16,9 @@ public sealed class ScreenFlowTests : BattleTest
     }
 
     /// <summary>The Left side loses a Pvp match; the extra-life offer is on screen.</summary>
-    private void LoseMatch()
+    private void LoseMatch(bool developer = false)
     {
-        LoadBattle();
+        LoadBattle(developer: developer);
         LoseTwoRounds(Left);
         UntilShown<ExtraLifePopup>();
     }
@@ -92,16 +92,32 @@ public sealed class ScreenFlowTests : BattleTest
     }
 
     [Fact]
-    public void Losing_a_match_offers_an_extra_life_that_takes_one_round_back_at_once()
+    public void Losing_a_match_offers_an_extra_life_for_a_video_that_takes_one_round_back()
     {
-        LoseMatch();
+        LoseMatch(developer: true);
         H.Tap("PauseButton");
         Assert.False(Showing<PauseScreen>());
 
         H.Tap("WatchVideoButton");
+        Assert.Equal(("Incentivized", 0f), (H.ShownText("Message"), H.Clock.TimeScale));
+        H.RealSeconds(7f);
+        Assert.True(Showing<ExtraLifePopup>());
+        H.Tap("CloseButton");
         H.Until(() => !Showing<ExtraLifePopup>(), maxSeconds: 2f);
         Assert.Equal(("0 : 1", "3"), (H.ShownText("ScoreText"), H.ShownText("StartCountdown")));
         Assert.False(Showing<ResultWindow>());
+    }
+
+    [Fact]
+    public void Without_a_video_to_show_the_extra_life_fails_with_a_toast_and_the_result_follows()
+    {
+        LoseMatch();
+        H.Tap("WatchVideoButton");
+        H.RealSeconds(0.3f);
+        Assert.Equal("No video right now. Try again later", H.ShownText("Text"));
+        UntilShown<ResultWindow>();
+        Assert.Equal(1f, H.Clock.TimeScale);
+        H.AssertNoErrors();
     }
 
     [Fact]

@@ -1,0 +1,38 @@
+/// <summary>A smart banner at the bottom of the screen, from the simulated network.</summary>
+public sealed class SimulatedBannerView(SimulatedAdNetwork network, string adUnitId)
+{
+    /// <summary>The height a smart banner takes on a landscape phone.</summary>
+    public const float HEIGHT_IN_PIXELS = 90f;
+
+    public string AdUnitId { get; } = adUnitId;
+
+    public bool IsShown { get; private set; } = true;
+
+    public bool HasLoaded { get; private set; }
+
+    public int LoadCount { get; private set; }
+
+    public event Action? OnAdLoaded;
+
+    /// <summary>Carries the network's message.</summary>
+    public event Action<string>? OnAdFailedToLoad;
+
+    public float GetHeightInPixels() => HasLoaded ? HEIGHT_IN_PIXELS : 0f;
+
+    public void LoadAd(AdRequest request)
+    {
+        network.LastRequest = request;
+        LoadCount++;
+        if (!network.Fill)
+        {
+            OnAdFailedToLoad?.Invoke(SimulatedAdNetwork.NO_FILL);
+            return;
+        }
+        HasLoaded = true;
+        OnAdLoaded?.Invoke();
+    }
+
+    public void Show() => IsShown = true;
+
+    public void Hide() => IsShown = false;
+}
