@@ -16,9 +16,6 @@ public static class BattleSceneBuilder
     public const string FighterLayer = "Fighter";
     public const string BulletLayer = "Bullet";
 
-    /// <summary>Thrown grenades: shells that also burst on the platforms they land on.</summary>
-    public const string GrenadeLayer = "Grenade";
-
     public const int BackgroundOrder = -1000;
     public const int PlatformOrder = 0;
     public const int FighterOrder = 100;
@@ -115,11 +112,8 @@ public static class BattleSceneBuilder
         int fighter = layers.NameToLayer(FighterLayer) >= 0 ? layers.NameToLayer(FighterLayer) : layers.Add(FighterLayer);
         int bullet = layers.NameToLayer(BulletLayer);
         var matrix = engine.Physics.LayerCollisions;
-        int grenade = layers.NameToLayer(GrenadeLayer) >= 0 ? layers.NameToLayer(GrenadeLayer) : layers.Add(GrenadeLayer);
         matrix.SetCollides(bullet, bullet, false);
         matrix.SetCollides(bullet, layers.NameToLayer(GroundLayer), false);
-        matrix.SetCollides(grenade, grenade, false);
-        matrix.SetCollides(grenade, bullet, false);
         matrix.SetCollides(fighter, fighter, false);
     }
 
