@@ -19,4 +19,7 @@ public sealed record GameOptions
 
     /// <summary>Headless autoplay: how many matches to play before quitting; null plays on.</summary>
     public int? Matches { get; init; }
+
+    /// <summary>The Left side's fighter for a quick start or the first autoplayed match; null keeps the current one.</summary>
+    public GameManager.Characters? Character { get; init; }
 }

@@ -18,7 +18,7 @@ public static class GameStartup
         int battle = engine.Scenes.Add(BattleSceneBuilder.SceneName, scene => BattleSceneBuilder.Build(scene, options));
         // A quick start or a computer-played run goes straight into battle; it neither asks for nor records consent.
         engine.Scenes.Load(options.StartMode is not null || options.Autoplay ? battle : consent);
-        if (options.Autoplay) AutoplayDirector.Create(engine, options.Matches);
+        if (options.Autoplay) AutoplayDirector.Create(engine, options.Matches, options.Character);
     }
 
     /// <summary>Class-wide game state belongs to one run; a new engine starts from nothing.</summary>

@@ -54,6 +54,20 @@ public abstract class BattleTest : GameTest
         H.Until(() => GUIManager.Instance.Screens.TrueForAll(screen => !screen.SceneObject.ActiveSelf), maxSeconds: 2f);
     }
 
+    /// <summary>A scene at the character selection of <paramref name="mode"/>, its choosers built and shown.</summary>
+    protected SelectCharactersWindow OpenCharacterSelection(GameManager.GameMode mode)
+    {
+        LoadBattle(startMode: null);
+        HideScreens();
+        Manager.SetGameMode(mode);
+        GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);
+        var window = GUIManager.Instance.FoundScreen<SelectCharactersWindow>()!;
+        int blocks = mode == GameManager.GameMode.Pvp ? 2 : 1;
+        H.Until(() => window.Blocks.Count == blocks, maxSeconds: 2f);
+        H.Frames(1);
+        return window;
+    }
+
     /// <summary>Runs until the countdown has ended and both fighters have settled on their platforms.</summary>
     protected void UntilRoundRuns()
     {

@@ -19,6 +19,8 @@ public static class CommandLine
                                unless --data-dir is given, so saved progress is untouched)
           --matches N          quit after N matches
           --start pvp|single   go straight into a match of that mode
+          --character NAME     the Left fighter for --start or --autoplay (Archer, CookPig, Cowboy, CyberCat,
+                               Grenadier, Robot, Soldier, Spearman, Wizard, Ninja)
           --dev                development build: simulated ads and the cheats panel
           --fullscreen         start in fullscreen (F11 toggles it)
           --help               show this text
@@ -51,7 +53,7 @@ public static class CommandLine
                 return false;
             }
 
-            bool takesValue = name is "--lang" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--matches" or "--start";
+            bool takesValue = name is "--lang" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--matches" or "--start" or "--character";
             if (!takesValue && inlineValue is not null)
             {
                 error = $"{name} takes no value";
@@ -102,6 +104,11 @@ public static class CommandLine
                     string mode = value.ToLowerInvariant();
                     if (mode is not ("pvp" or "single")) return Fail($"--start wants pvp or single, not \"{value}\"", out error);
                     game = game with { StartMode = mode };
+                    break;
+                case "--character":
+                    if (!Enum.TryParse<GameManager.Characters>(value, ignoreCase: true, out var character) || !Enum.IsDefined(character) || int.TryParse(value, out _))
+                        return Fail($"--character wants one of {string.Join(", ", Enum.GetNames<GameManager.Characters>())}, not \"{value}\"", out error);
+                    game = game with { Character = character };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -62,6 +62,9 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
 
     public int CenteredIndex => _centered;
 
+    /// <summary>The item a settling row is on its way to; otherwise <see cref="CenteredIndex"/>. Steps by one count from here, so quick taps add up.</summary>
+    public int TargetIndex => _snapping ? NearestIndex(_snapTo) : _centered;
+
     /// <summary>Scroll offset in pixels: item i is in the middle at i × (item width + spacing).</summary>
     public float ScrollPosition => _position;
 

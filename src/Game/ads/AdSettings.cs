@@ -44,22 +44,12 @@ public sealed record AdSettings
     public string MsgError { get; init; } = "";
 
     /// <summary>The settings the game ships with.</summary>
-    public static AdSettings Load() =>
-        Parse(TextResource.LoadShipped("AdSettings", ".json") ?? throw new InvalidOperationException("The game ships without data/AdSettings.json."), "AdSettings.json");
+    public static AdSettings Load() => Parse(DataFile.ReadShipped("AdSettings.json"), "AdSettings.json");
 
     /// <summary>Reads settings from JSON; throws <see cref="InvalidDataException"/> naming the source and the bad field.</summary>
     public static AdSettings Parse(string json, string source)
     {
-        AdSettings settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize<AdSettings>(json, Options)
-                ?? throw new InvalidDataException($"{source}: the file holds no settings.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
-        }
+        var settings = DataFile.Deserialize<AdSettings>(json, source, Options);
         settings.Validate(source);
         return settings;
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Arenum.Engine;
@@ -10,7 +9,7 @@ using Arenum.Engine;
 /// </summary>
 public sealed class BoostersStorage
 {
-    private const string ResourceName = "Arenum.data.BoostersStorage.json";
+    private const string FileName = "BoostersStorage.json";
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -31,26 +30,12 @@ public sealed class BoostersStorage
     public IReadOnlyList<BoosterSetting> Boosters => _boosters;
 
     /// <summary>The catalogue the game ships with; <paramref name="findTemplate"/> names the scene's templates.</summary>
-    public static BoostersStorage Load(Func<string, Template?> findTemplate)
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"The resource {ResourceName} is missing from the game assembly.");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), "BoostersStorage.json", findTemplate);
-    }
+    public static BoostersStorage Load(Func<string, Template?> findTemplate) => Parse(DataFile.ReadShipped(FileName), FileName, findTemplate);
 
     /// <summary>Reads a catalogue; throws <see cref="InvalidDataException"/> naming the source and the bad entry.</summary>
     public static BoostersStorage Parse(string json, string source, Func<string, Template?> findTemplate)
     {
-        FileShape file;
-        try
-        {
-            file = JsonSerializer.Deserialize<FileShape>(json, Options) ?? throw new InvalidDataException($"{source}: the file holds no catalogue.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
-        }
+        var file = DataFile.Deserialize<FileShape>(json, source, Options);
 
         Template Resolve(string name, string user) =>
             findTemplate(name) ?? throw new InvalidDataException($"{source}: {user} names the template \"{name}\", which the game does not have.");

@@ -16,15 +16,20 @@ public class AutoplayDirector : Component
     public const float MatchTimeLimit = 600f;
 
     private const float ResultWait = GameManager.ResultDelaySeconds + 0.5f;
+
+    // In the window's attract mode the result stays up this long, so onlookers see who won.
+    private const float AttractResultSeconds = 4f;
     private static readonly int CharacterCount = Enum.GetValues<GameManager.Characters>().Length;
 
     private readonly List<MatchReport> _reports = [];
     private int? _matches;
+    private int _firstCharacter;
     private GameManager? _manager;
     private Phase _phase;
     private double _matchStartedAt;
     private long _matchStartedTicks;
     private double _decidedAt;
+    private double _resultShownAt;
     private long _runStartedTicks;
     private double _gameSeconds;
     private int _abandoned;
@@ -34,6 +39,7 @@ public class AutoplayDirector : Component
         Waiting,
         Playing,
         Decided,
+        ShowingResult,
         Done,
     }
 
@@ -48,12 +54,13 @@ public class AutoplayDirector : Component
     public bool IsDone => _phase == Phase.Done;
 
     /// <summary>Puts a director on its own object that outlives scene loads; null plays on forever.</summary>
-    public static AutoplayDirector Create(GameEngine engine, int? matches)
+    public static AutoplayDirector Create(GameEngine engine, int? matches, GameManager.Characters? firstCharacter = null)
     {
         var host = engine.Scenes.Active.CreateObject("Autoplay", active: false);
         host.KeepAcrossLoads();
         var director = host.AddComponent<AutoplayDirector>();
         director._matches = matches;
+        director._firstCharacter = (int)(firstCharacter ?? GameManager.Characters.Archer);
         host.SetActive(true);
         return director;
     }
@@ -103,19 +110,35 @@ public class AutoplayDirector : Component
                     GUIManager.Instance.HideScreen<ExtraLifePopup>();
                     manager.ShowResult();
                 }
-                GUIManager.Instance.HideAll();
-                // A development build's simulated interstitial waits for a tap that nobody gives here.
-                if (AdmobController.isShowing) AdmobController.Instance.CloseFakeAd();
-                if (_matches is { } limit && _reports.Count >= limit)
+                if (_matches is null)
                 {
-                    _phase = Phase.Done;
-                    Engine.Quit();
+                    _phase = Phase.ShowingResult;
+                    _resultShownAt = Time.RealTime;
                 }
                 else
                 {
-                    Begin(manager, first: false);
+                    NextMatch(manager);
                 }
                 break;
+            case Phase.ShowingResult when Time.RealTime - _resultShownAt >= AttractResultSeconds:
+                NextMatch(manager);
+                break;
+        }
+    }
+
+    private void NextMatch(GameManager manager)
+    {
+        GUIManager.Instance.HideAll();
+        // A development build's simulated interstitial waits for a tap that nobody gives here.
+        if (AdmobController.isShowing) AdmobController.Instance.CloseFakeAd();
+        if (_matches is { } limit && _reports.Count >= limit)
+        {
+            _phase = Phase.Done;
+            Engine.Quit();
+        }
+        else
+        {
+            Begin(manager, first: false);
         }
     }
 
@@ -132,7 +155,7 @@ public class AutoplayDirector : Component
 
     private void Begin(GameManager manager, bool first)
     {
-        manager.SetCharacter(_reports.Count % CharacterCount, GameManager.Team.Left);
+        manager.SetCharacter((_firstCharacter + _reports.Count) % CharacterCount, GameManager.Team.Left);
         if (first)
         {
             // Straight from the loading screen into a match, as a quick start goes.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Arenum;
@@ -10,7 +9,7 @@ using Arenum;
 /// </summary>
 public sealed class CharactersStorage
 {
-    private const string ResourceName = "Arenum.data.CharactersStorage.json";
+    private const string FileName = "CharactersStorage.json";
 
     private static readonly List<IUnlockCharacterLister> _unlockCharacterLisners = [];
     private static CharactersStorage? _instance;
@@ -30,26 +29,12 @@ public sealed class CharactersStorage
 
     public IReadOnlyList<CharacterSetting> Characters => _characters;
 
-    public static CharactersStorage Load()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"The resource {ResourceName} is missing from the game assembly.");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), "CharactersStorage.json");
-    }
+    public static CharactersStorage Load() => Parse(DataFile.ReadShipped(FileName), FileName);
 
     /// <summary>Reads a roster; throws <see cref="InvalidDataException"/> naming the source and the bad entry.</summary>
     public static CharactersStorage Parse(string json, string source)
     {
-        CharacterSetting[] entries;
-        try
-        {
-            entries = JsonSerializer.Deserialize<CharacterSetting[]>(json, Options) ?? [];
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
-        }
+        var entries = DataFile.Deserialize<CharacterSetting[]>(json, source, Options);
         if (entries.Length == 0) throw new InvalidDataException($"{source}: the roster has no fighters.");
         var seen = new HashSet<GameManager.Characters>();
         foreach (var entry in entries)

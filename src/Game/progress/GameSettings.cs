@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -7,7 +6,7 @@ using System.Text.Json.Serialization;
 /// </summary>
 public sealed class GameSettings
 {
-    private const string ResourceName = "Arenum.data.GameSettings.json";
+    private const string FileName = "GameSettings.json";
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -48,27 +47,12 @@ public sealed class GameSettings
     [JsonRequired] public float FighterMass { get; init; }
 
     /// <summary>The settings the game ships with.</summary>
-    public static GameSettings Load()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"The resource {ResourceName} is missing from the game assembly.");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), "GameSettings.json");
-    }
+    public static GameSettings Load() => Parse(DataFile.ReadShipped(FileName), FileName);
 
     /// <summary>Reads settings from JSON; throws <see cref="InvalidDataException"/> naming the source and the bad field.</summary>
     public static GameSettings Parse(string json, string source)
     {
-        GameSettings settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize<GameSettings>(json, Options)
-                ?? throw new InvalidDataException($"{source}: the file holds no settings.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
-        }
+        var settings = DataFile.Deserialize<GameSettings>(json, source, Options);
         settings.Validate(source);
         return settings;
     }

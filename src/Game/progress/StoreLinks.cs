@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Arenum.Engine;
@@ -9,7 +8,7 @@ using Arenum.Engine;
 /// </summary>
 public sealed class StoreLinks
 {
-    private const string ResourceName = "Arenum.data.StoreLinks.json";
+    private const string FileName = "StoreLinks.json";
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -24,26 +23,12 @@ public sealed class StoreLinks
     [JsonRequired] public string QuokkaPage { get; init; } = "";
 
     /// <summary>The links the game ships with.</summary>
-    public static StoreLinks Load()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"The resource {ResourceName} is missing from the game assembly.");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), "StoreLinks.json");
-    }
+    public static StoreLinks Load() => Parse(DataFile.ReadShipped(FileName), FileName);
 
     /// <summary>Reads links from JSON; throws <see cref="InvalidDataException"/> naming the source and the bad field.</summary>
     public static StoreLinks Parse(string json, string source)
     {
-        StoreLinks links;
-        try
-        {
-            links = JsonSerializer.Deserialize<StoreLinks>(json, Options) ?? throw new InvalidDataException($"{source}: the file holds no links.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
-        }
+        var links = DataFile.Deserialize<StoreLinks>(json, source, Options);
         Require(links.PublisherPage, nameof(PublisherPage), source);
         Require(links.GamePage, nameof(GamePage), source);
         Require(links.QuokkaPage, nameof(QuokkaPage), source);

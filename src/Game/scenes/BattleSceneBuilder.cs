@@ -16,9 +16,6 @@ public static class BattleSceneBuilder
     public const string FighterLayer = "Fighter";
     public const string BulletLayer = "Bullet";
 
-    /// <summary>Thrown grenades: shells that also burst on the platforms they land on.</summary>
-    public const string GrenadeLayer = "Grenade";
-
     public const int BackgroundOrder = -1000;
     public const int PlatformOrder = 0;
     public const int FighterOrder = 100;
@@ -98,7 +95,7 @@ public static class BattleSceneBuilder
 
         if (options.Developer) BuildCheats(scene);
         // Autoplay starts its own matches.
-        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode });
+        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
     }
 
     /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
@@ -115,11 +112,8 @@ public static class BattleSceneBuilder
         int fighter = layers.NameToLayer(FighterLayer) >= 0 ? layers.NameToLayer(FighterLayer) : layers.Add(FighterLayer);
         int bullet = layers.NameToLayer(BulletLayer);
         var matrix = engine.Physics.LayerCollisions;
-        int grenade = layers.NameToLayer(GrenadeLayer) >= 0 ? layers.NameToLayer(GrenadeLayer) : layers.Add(GrenadeLayer);
         matrix.SetCollides(bullet, bullet, false);
         matrix.SetCollides(bullet, layers.NameToLayer(GroundLayer), false);
-        matrix.SetCollides(grenade, grenade, false);
-        matrix.SetCollides(grenade, bullet, false);
         matrix.SetCollides(fighter, fighter, false);
     }
 

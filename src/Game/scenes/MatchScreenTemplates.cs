@@ -16,11 +16,7 @@ internal static class MatchScreenTemplates
         var heart = IconButton(panel, "HeartButton", "ui/icon_heart", Center, new Vector2(0f, -60f), new Vector2(240f, 221f));
         var timer = Text(heart.SceneObject, "TimerText", "5", 110f, Center, new Vector2(0f, -6f), new Vector2(200f, 160f), Color.White);
         timer.Font = Display;
-        var watch = Button(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(640f, 140f), 50f);
-        var watchCaption = RectTransform.Of(watch.SceneObject.Transform.Find("Caption")!.SceneObject);
-        watchCaption.AnchoredPosition = new Vector2(55f, 0f);
-        watchCaption.SizeDelta = new Vector2(-150f, -16f);
-        Picture(watch.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(88f, 66f));
+        var watch = VideoButton(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(640f, 140f), 50f);
         var decline = Button(panel, "NoThanksButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(0f, -70f), new Vector2(340f, 96f), 40f);
         root.AddComponent(new ExtraLifePopup
         {
@@ -52,7 +48,7 @@ internal static class MatchScreenTemplates
         Picture(single, "Coin Icon", "ui/icon_coin", Center, new Vector2(-110f, 110f), new Vector2(96f, 96f));
         var money = Text(single, "MoneyInRoundText", "0", 80f, Center, new Vector2(60f, 110f), new Vector2(260f, 100f), Ink, TextAlignment.MiddleLeft);
         money.Font = Display;
-        var doubleCoins = VideoButton(panel, "DoubleButton", TextTable.Get("double_coins"), Center, new Vector2(310f, 110f), new Vector2(280f, 100f), 30f);
+        var doubleCoins = VideoButton(panel, "DoubleButton", Primary, TextTable.Get("double_coins"), Center, new Vector2(310f, 110f), new Vector2(280f, 100f), 30f);
 
         var pvp = Fill(panel, "PvpModeContainer", active: false);
         Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, new Vector2(0f, 0f), 780f, 64f);
@@ -63,7 +59,7 @@ internal static class MatchScreenTemplates
         var again = Button(panel, "ResultContinueButton", Primary, TextTable.Get("play_again"), Bottom, new Vector2(-210f, -110f), new Vector2(380f, 130f), 50f);
         var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 42f);
         var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
-        var reward = VideoButton(root, "ResultRewardButton", TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
+        var reward = VideoButton(root, "ResultRewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
 
         var flight = Fill(root, "CoinFlight").AddComponent<CoinFlight>();
         var rating = BuildRatingPrompt(root);
@@ -112,18 +108,6 @@ internal static class MatchScreenTemplates
         var rate = Button(panel, "RatingRateButton", Primary, TextTable.Get("rate_us"), Bottom, new Vector2(-190f, -90f), new Vector2(340f, 120f), 46f);
         var later = Button(panel, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(190f, -90f), new Vector2(340f, 120f), 40f);
         return prompt.AddComponent(new RatingPrompt { RateButton = rate, LaterButton = later, ClickSound = UiClips.CLICK });
-    }
-
-    /// <summary>A primary button with the video icon before its caption: it asks for a rewarded video.</summary>
-    private static Button VideoButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
-    {
-        var button = Button(parent, name, Primary, caption, anchor, position, size, fontSize);
-        var label = RectTransform.Of(button.SceneObject.Transform.Find("Caption")!.SceneObject);
-        float icon = size.Y * 0.55f;
-        label.AnchoredPosition = new Vector2(icon * 0.6f, 0f);
-        label.SizeDelta = new Vector2(-icon * 1.6f - 24f, -16f);
-        Picture(button.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(icon * 0.5f + 24f, 0f), new Vector2(icon * 4f / 3f, icon));
-        return button;
     }
 
     public static void BuildPause(SceneObject root)

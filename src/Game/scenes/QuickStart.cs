@@ -11,12 +11,15 @@ public class QuickStart : Component
 {
     public GameManager.GameMode Mode { get; init; }
 
+    public GameManager.Characters? Character { get; init; }
+
     protected override void OnStart()
     {
         GUIManager.Instance.HideAll();
         Engine.Sound.StopAllMusic();
         var manager = GameManager.Instance;
         manager.SetGameMode(Mode);
+        if (Character is { } character) manager.SetCharacter((int)character, GameManager.Team.Left);
         manager.InitNewRound();
     }
 }

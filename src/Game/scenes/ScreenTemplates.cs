@@ -21,6 +21,7 @@ public static class ScreenTemplates
     public static readonly Template ExtraLife = new(nameof(ExtraLifePopup), MatchScreenTemplates.BuildExtraLife, active: false);
     public static readonly Template Result = new(nameof(ResultWindow), MatchScreenTemplates.BuildResult, active: false);
     public static readonly Template Pause = new(nameof(PauseScreen), MatchScreenTemplates.BuildPause, active: false);
+    public static readonly Template NotEnough = new(nameof(NotEnoughtPopup), SelectionTemplates.BuildNotEnough, active: false);
 
     public static ScreenSet Build(Scene scene, GameOptions options)
     {
@@ -38,7 +39,7 @@ public static class ScreenTemplates
         var manager = managerObject.AddComponent(new GUIManager
         {
             ScreensRoot = screensRoot,
-            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause],
+            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough],
             ClickBlocker = blocker,
         });
         managerObject.SetActive(true);

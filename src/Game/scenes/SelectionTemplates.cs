@@ -19,6 +19,7 @@ internal static class SelectionTemplates
         var back = IconButton(root, "SelectBackButton", "ui/arrow_left", TopLeft, new Vector2(110f, 110f), new Vector2(100f, 120f));
         var coins = CoinCounter(root, TopRight, new Vector2(-190f, 80f));
         var fight = Button(root, "FightButton", Primary, TextTable.Get("fight"), Bottom, new Vector2(0f, -110f), new Vector2(460f, 150f), 64f);
+        var reward = VideoButton(root, "RewardButton", Secondary, TextTable.Get("coins_reward"), TopRight, new Vector2(-190f, 195f), new Vector2(300f, 100f), 38f);
 
         var single = Fill(root, "SingleModeContainer", active: false);
         Block(single, GameManager.Team.Left, null, new Vector2(0f, 40f));
@@ -33,6 +34,8 @@ internal static class SelectionTemplates
             ContinueButtons = [fight],
             ContinueButtonClick = UiClips.CLICK,
             UnlockCharacterSound = UiClips.UNLOCK,
+            RewardButton = reward,
+            SuccessReward = UiClips.COIN,
             BackButton = back,
             Money = coins,
             OnClickSound = UiClips.CLICK,
@@ -41,6 +44,7 @@ internal static class SelectionTemplates
                 Appear(title, new Vector2(0f, -400f)),
                 Appear(back.SceneObject, new Vector2(-300f, 0f)),
                 Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(500f, 0f)),
+                Appear(reward.SceneObject, new Vector2(500f, 0f)),
                 Appear(fight.SceneObject, new Vector2(0f, 400f)),
             ],
         });
@@ -58,12 +62,40 @@ internal static class SelectionTemplates
         row.AddComponent(new Image { Color = Color.Clear });
         row.AddComponent<RectMask>();
         row.AddComponent(new LoopingScrollList { Spacing = 24f });
+        var previous = IconButton(block, "PreviousButton", "ui/arrow_left", new Vector2(0f, 0.5f), new Vector2(-62f, 0f), new Vector2(84f, 100f));
+        var next = IconButton(block, "NextButton", "ui/arrow_right", new Vector2(1f, 0.5f), new Vector2(62f, 0f), new Vector2(84f, 100f));
         block.AddComponent(new SelectCharactersBlock
         {
+            PreviousButton = previous,
+            NextButton = next,
             Team = team,
             ShopItemPrefab = ShopItem,
             Container = row.Transform,
-            DeniedSound = UiClips.DENIED,
+        });
+    }
+
+    /// <summary>The popup that offers a video for coins when a fighter costs more than the balance.</summary>
+    public static void BuildNotEnough(SceneObject root)
+    {
+        ScreenRoot(root);
+        var panel = Board(root, "NotEnoughPanel", Center, new Vector2(0f, 20f), new Vector2(760f, 620f)).SceneObject;
+        Ribbon(panel, "Title", TextTable.Get("not_enough_coins"), Top, new Vector2(0f, 0f), 720f, 52f);
+        Picture(panel, "Coin Icon", "ui/icon_coin", Center, new Vector2(-100f, -70f), new Vector2(130f, 130f));
+        var amount = Text(panel, "RewardText", "+" + GUIScreen.FormatNumber(NotEnoughtPopup.VIDEO_REWARD), 80f, Center, new Vector2(95f, -70f), new Vector2(200f, 110f), Ink, TextAlignment.MiddleLeft);
+        amount.Font = Display;
+        Text(panel, "Hint", TextTable.Get("watch_for_coins"), 40f, Center, new Vector2(0f, 55f), new Vector2(640f, 100f), Ink);
+        var watch = VideoButton(panel, "WatchButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -110f), new Vector2(560f, 130f), 48f);
+        var close = IconButton(panel, "CloseButton", "ui/button_close", TopRight, new Vector2(-40f, 40f), new Vector2(110f, 110f));
+        close.SceneObject.SetActive(false);
+        root.AddComponent(new NotEnoughtPopup
+        {
+            WatchButton = watch,
+            CloseButtons = [close],
+            BackButton = close,
+            SuccessReward = UiClips.COIN,
+            AppearSound = UiClips.DENIED,
+            OnClickSound = UiClips.CLICK,
+            AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
         });
     }
 

@@ -34,10 +34,9 @@ public static class ShellTemplates
     public static readonly Template IceBall = Make("IceBall", "shells/iceball",
         () => new Shell { EffectType = Effect.EffectType.Freeze, SpecificHitSound = "hit_ice" }, magic: true);
 
-    /// <summary>Falls like the dots show it (a drop of t²) and blasts all around where it lands, platforms included.</summary>
+    /// <summary>Falls like the dots show it (a drop of t²) and blasts all around where it lands.</summary>
     public static readonly Template Grenade = Make("Grenade", "shells/grenade",
-        () => new Shell { UseGravity = true, Gravity = -2f, UseAoe = true, DestroyAudioClip = "hit_fire" }, spin: -360f,
-        layer: BattleSceneBuilder.GrenadeLayer);
+        () => new Shell { UseGravity = true, Gravity = -2f, UseAoe = true, DestroyAudioClip = "hit_fire" }, spin: -360f);
 
     public static readonly Template HomingRocket = Make("HomingRocket", "shells/rocket",
         () => new HomingShell { FlyingSound = "rocket_flight", SpecificHitSound = "hit_fire" }, smoke: true);
@@ -67,11 +66,10 @@ public static class ShellTemplates
         new(TrajectoryDot, 2 * DragableWeapon.DotCount),
     ];
 
-    private static Template Make(string name, string sprite, Func<Shell> create, float spin = 0f, bool smoke = false, float scale = 1f, bool magic = false,
-        string layer = BattleSceneBuilder.BulletLayer) =>
+    private static Template Make(string name, string sprite, Func<Shell> create, float spin = 0f, bool smoke = false, float scale = 1f, bool magic = false) =>
         new(name, root =>
         {
-            root.Layer = root.Engine.Physics.Layers.NameToLayer(layer);
+            root.Layer = PhysicsLayers.Bullet;
             root.Transform.LocalScale = new Vector3(scale);
             root.AddComponent(create());
             if (magic) root.AddComponent<MagicShell>();

@@ -96,6 +96,18 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A pill button for a rewarded video: the video icon at its left, the caption beside it.</summary>
+    public static Button VideoButton(SceneObject parent, string name, string sprite, string caption, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var button = Button(parent, name, sprite, caption, anchor, position, size, fontSize);
+        var label = RectTransform.Of(button.SceneObject.Transform.Find("Caption")!.SceneObject);
+        float icon = size.Y * 0.55f;
+        label.AnchoredPosition = new Vector2(icon * 0.6f, 0f);
+        label.SizeDelta = new Vector2(-icon * 1.6f - 24f, -16f);
+        Picture(button.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(icon * 0.5f + 24f, 0f), new Vector2(icon * 4f / 3f, icon));
+        return button;
+    }
+
     /// <summary>A round icon button drawn by its own sprite.</summary>
     public static Button IconButton(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -17,6 +17,7 @@ public class GUIScreen : Component, IChangeMoneyListener
     private Button? _backButton;
     private string? _onClick;
     private Label? _money;
+    private string? _appearSound;
     private float _appearDuration = 0.15f;
     private AppearObject[] _appearObjects = [];
     private List<Button> _ignoreForPlayClickSoundButtons = [];
@@ -43,6 +44,13 @@ public class GUIScreen : Component, IChangeMoneyListener
     {
         get => _money;
         init => _money = value;
+    }
+
+    /// <summary>Played by the popups that announce themselves when they finish showing.</summary>
+    public string? AppearSound
+    {
+        get => _appearSound;
+        init => _appearSound = value;
     }
 
     public float AppearDuration

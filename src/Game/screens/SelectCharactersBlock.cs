@@ -5,7 +5,8 @@ namespace Arenum;
 /// <summary>
 /// One team's character chooser: a scrolling row with a tile per roster character. A tap on an unlocked
 /// character chooses it for this team; on a locked one it buys it when the coins suffice, and otherwise
-/// says no. Every block hears about every unlock, so the price disappears from all of them at once.
+/// wiggles the tile and offers a video for coins. Every block hears about every unlock, so the price
+/// disappears from all of them at once.
 /// </summary>
 public class SelectCharactersBlock : Component, IUnlockCharacterLister
 {
@@ -13,7 +14,9 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
     private Template? _shopItemPrefab;
     private Transform? _container;
     private readonly List<ShopItem> _shopItems = [];
-    private string? _deniedSound;
+    private Button? _previousButton;
+    private Button? _nextButton;
+    private LoopingScrollList? _row;
 
     /// <summary>Set by the screen that shows the block; called at every tap on a tile.</summary>
     public Action? OnClick { get; set; }
@@ -31,10 +34,15 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
     /// <summary>Parent of the tiles: the content of the scrolling row.</summary>
     public Transform? Container { get => _container; init => _container = value; }
 
-    /// <summary>Played, with a shake of the tile, when a locked character costs more than the balance.</summary>
-    public string? DeniedSound { get => _deniedSound; init => _deniedSound = value; }
+    /// <summary>The arrow that scrolls the row back by one tile.</summary>
+    public Button? PreviousButton { get => _previousButton; init => _previousButton = value; }
+
+    /// <summary>The arrow that scrolls the row on by one tile.</summary>
+    public Button? NextButton { get => _nextButton; init => _nextButton = value; }
 
     public IReadOnlyList<ShopItem> ShopItems => _shopItems;
+
+    private LoopingScrollList? Row => _row ??= SceneObject.GetComponentInChildren<LoopingScrollList>(includeInactive: true);
 
     public static string GetPrice(GameManager.Characters type) => GUIScreen.FormatNumber(CharactersStorage.GetCharacterPrice(type));
 
@@ -47,15 +55,26 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
             SetSelected(id);
             return;
         }
-        float price = CharactersStorage.GetCharacterPrice((GameManager.Characters)id);
-        if (StaticData.GetMoney() >= price)
-        {
-            UnlockCharacter(id, _team);
-            StaticData.AddMoney(-price);
-            return;
-        }
+        if (TryBuy(id)) return;
         OnFail?.Invoke();
-        Refuse(id);
+        Wiggle(id);
+        if (GUIManager.Instance.FoundScreen<NotEnoughtPopup>() is { } popup) popup.Init(id, OnSuccessReward);
+        GUIManager.Instance.PushScreen<NotEnoughtPopup>(true);
+    }
+
+    /// <summary>
+    /// The not-enough-coins popup's video paid out: buys the fighter if the coins now suffice. A fighter
+    /// unlocked meanwhile is not charged for again.
+    /// </summary>
+    public void OnSuccessReward(int id)
+    {
+        if (!CharactersStorage.IsUnlockedCharacter(id)) TryBuy(id);
+    }
+
+    /// <summary>Moves the row <paramref name="step"/> tiles on (negative: back), as the arrows beside it do.</summary>
+    public void ScrollBy(int step)
+    {
+        if (Row is { } row) row.ScrollTo(row.TargetIndex + step);
     }
 
     public void SetSelected(int id)
@@ -98,22 +117,38 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
             }
         }
         var current = (int)GameManager.Instance.GetCurrentCharacter(_team);
-        if (SceneObject.GetComponentInChildren<LoopingScrollList>(includeInactive: true) is { } row)
+        if (Row is { } row)
         {
             row.Refresh();
             row.ScrollTo(current, animate: false);
         }
         CharactersStorage.AddCharacterUnlockListener(this);
         SetSelected(current);
+        _previousButton?.OnClick.AddListener(() => Arrow(-1));
+        _nextButton?.OnClick.AddListener(() => Arrow(1));
     }
 
     protected override void OnEnable() => SetSelected((int)GameManager.Instance.GetCurrentCharacter(_team));
 
     protected override void OnDestroy() => CharactersStorage.RmoveCharacterUnlockListener(this);
 
-    private void Refuse(int id)
+    private bool TryBuy(int id)
     {
-        if (_deniedSound is not null) Engine.Sound.Play(_deniedSound, SoundKind.Interface);
+        float price = CharactersStorage.GetCharacterPrice((GameManager.Characters)id);
+        if (StaticData.GetMoney() < price) return false;
+        UnlockCharacter(id, _team);
+        StaticData.AddMoney(-price);
+        return true;
+    }
+
+    private void Arrow(int step)
+    {
+        OnClick?.Invoke();
+        ScrollBy(step);
+    }
+
+    private void Wiggle(int id)
+    {
         foreach (var item in _shopItems)
         {
             if (item.Id != id) continue;

@@ -12,6 +12,8 @@ public class SelectCharactersWindow : GUIScreen
     private Button[] _continueButtons = [];
     private string? _unlockCharacter;
     private string? _continueButtonClick;
+    private Button? _rewardButton;
+    private string? _successReward;
     private SelectCharactersBlock[] _blocks = [];
 
     public SceneObject? SingleModeContainer { get => _singleModeContainer; init => _singleModeContainer = value; }
@@ -23,6 +25,12 @@ public class SelectCharactersWindow : GUIScreen
     public string? UnlockCharacterSound { get => _unlockCharacter; init => _unlockCharacter = value; }
 
     public string? ContinueButtonClick { get => _continueButtonClick; init => _continueButtonClick = value; }
+
+    /// <summary>Watch a rewarded video for <see cref="NotEnoughtPopup.VIDEO_REWARD"/> coins.</summary>
+    public Button? RewardButton { get => _rewardButton; init => _rewardButton = value; }
+
+    /// <summary>Played when the video pays out.</summary>
+    public string? SuccessReward { get => _successReward; init => _successReward = value; }
 
     /// <summary>The choosers of the shown mode.</summary>
     public IReadOnlyList<SelectCharactersBlock> Blocks => _blocks;
@@ -48,6 +56,15 @@ public class SelectCharactersWindow : GUIScreen
             GUIManager.Instance.PushScreen<ChooseGameMode>(false);
         });
         foreach (var button in _continueButtons) button.OnClick.AddListener(OnContinue);
+        _rewardButton?.OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            RewardedAds.Instance.ShowRewardedVideo(null, () =>
+            {
+                if (_successReward is not null) Engine.Sound.Play(_successReward, SoundKind.Interface);
+                StaticData.AddMoney(NotEnoughtPopup.VIDEO_REWARD);
+            }, null, null);
+        });
     }
 
     protected override void OnShow()

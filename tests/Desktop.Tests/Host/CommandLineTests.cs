@@ -26,9 +26,9 @@ public sealed class CommandLineTests
     public void Every_option_lands_where_the_host_or_the_game_reads_it()
     {
         var options = Parse("--lang", "RU", "--data-dir", "saves", "--seed=-7", "--frames", "120", "--screenshot", "shots/last.png",
-            "--autoplay", "--matches", "3", "--start", "Pvp", "--dev", "--fullscreen", "--help");
+            "--autoplay", "--matches", "3", "--start", "Pvp", "--dev", "--fullscreen", "--help", "--character", "cybercat");
 
-        Assert.Equal(new GameOptions { Language = "ru", Seed = -7, Autoplay = true, Matches = 3, StartMode = "pvp", Developer = true }, options.Game);
+        Assert.Equal(new GameOptions { Language = "ru", Seed = -7, Autoplay = true, Matches = 3, StartMode = "pvp", Developer = true, Character = GameManager.Characters.CyberCat }, options.Game);
         Assert.Equal("saves", options.DataDirectory);
         Assert.Equal(120, options.Frames);
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "shots", "last.png"), options.ScreenshotPath);
@@ -56,6 +56,7 @@ public sealed class CommandLineTests
     [InlineData("--seed wants a whole number, not \"1.5\"", "--seed", "1.5")]
     [InlineData("--lang wants a two-letter language code such as en or ru, not \"russian\"", "--lang", "russian")]
     [InlineData("--start wants pvp or single, not \"coop\"", "--start", "coop")]
+    [InlineData("--character wants one of Archer, CookPig, Cowboy, CyberCat, Grenadier, Robot, Soldier, Spearman, Wizard, Ninja, not \"3\"", "--character", "3")]
     [InlineData("--screenshot wants a file name ending in .png, not \"shot.jpg\"", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir needs a folder", "--data-dir=")]
     [InlineData("--headless takes no value", "--headless=yes")]

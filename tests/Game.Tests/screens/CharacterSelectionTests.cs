@@ -9,19 +9,13 @@ public sealed class CharacterSelectionTests : BattleTest
 
     private List<string> Sounds => ((RecordingSoundOutput)H.Engine.Sound.Output).Started.ConvertAll(voice => voice.Clip);
 
+    private NotEnoughtPopup Popup => GUIManager.Instance.FoundScreen<NotEnoughtPopup>()!;
+
     private SelectCharactersBlock Block(GameManager.Team team) => Window.Blocks.First(block => block.Team == team);
 
     private static bool PriceShown(SelectCharactersBlock block, int id) => block.ShopItems[id].PriceContainer!.SceneObject.ActiveSelf;
 
-    private void OpenSelection()
-    {
-        LoadBattle(startMode: null);
-        HideScreens();
-        Manager.SetGameMode(GameManager.GameMode.Pvp);
-        GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);
-        H.Until(() => Window.Blocks.Count == 2, maxSeconds: 2f);
-        H.Frames(1);
-    }
+    private void OpenSelection() => OpenCharacterSelection(GameManager.GameMode.Pvp);
 
     [Fact]
     public void Tapping_an_unlocked_character_chooses_it_for_that_team_only()
@@ -59,6 +53,26 @@ public sealed class CharacterSelectionTests : BattleTest
         Assert.False(CharactersStorage.IsUnlockedCharacter(cowboy));
         Assert.Equal(GameManager.Characters.CookPig, Manager.GetCurrentCharacter(GameManager.Team.Left));
         Assert.Equal(clicks + 2, Sounds.Count(clip => clip == UiClips.CLICK));
+        H.Until(() => Popup.IsShowed && Popup.AppearObjectsCounter == Popup.AppearObjects.Length, maxSeconds: 2f);
+        Assert.Same(Popup, GUIManager.Instance.GetTopPopupScreen());
+        Assert.Equal(cowboy, Popup.Id);
         Assert.Contains(UiClips.DENIED, Sounds);
+    }
+
+    [Fact]
+    public void The_arrows_move_the_row_one_tile_and_sound_a_click()
+    {
+        OpenSelection();
+        var row = Block(GameManager.Team.Left).GetComponentInChildren<LoopingScrollList>()!;
+        int clicks = Sounds.Count(clip => clip == UiClips.CLICK);
+
+        H.Tap("NextButton");
+        H.RealSeconds(0.5f);
+        Assert.Equal(1, row.CenteredIndex);
+        H.Tap("PreviousButton");
+        H.Tap("PreviousButton");
+        H.RealSeconds(0.5f);
+        Assert.Equal(row.ItemCount - 1, row.CenteredIndex);
+        Assert.Equal(clicks + 3, Sounds.Count(clip => clip == UiClips.CLICK));
     }
 }
