@@ -39,10 +39,13 @@ internal static class MatchScreenTemplates
         var panel = Board(root, "ResultPanel", Center, new Vector2(0f, 10f), new Vector2(920f, 720f)).SceneObject;
 
         var single = Fill(panel, "SingleModeContainer");
-        var win = Ribbon(single, "WinTitle", TextTable.Get("victory"), Top, new Vector2(0f, 0f), 780f, 64f);
-        var lose = Ribbon(single, "LoseTitle", TextTable.Get("defeat"), Top, new Vector2(0f, 0f), 780f, 64f);
-        lose.GetComponent<Image>()!.Color = Color.FromHex("#9aa3ad");
-        Stars(single, 3);
+        // A win shows gold stars under its ribbon, a defeat empty ones under a grey ribbon.
+        var win = Fill(single, "WinTitle");
+        Ribbon(win, "WinRibbon", TextTable.Get("victory"), Top, new Vector2(0f, 0f), 780f, 64f);
+        Stars(win, 3);
+        var lose = Fill(single, "LoseTitle");
+        Ribbon(lose, "LoseRibbon", TextTable.Get("defeat"), Top, new Vector2(0f, 0f), 780f, 64f).GetComponent<Image>()!.Color = Color.FromHex("#9aa3ad");
+        Stars(lose, 3, "ui/icon_star_empty");
         var level = Text(single, "LevelText", "", 52f, Top, new Vector2(0f, 320f), new Vector2(700f, 70f), Ink);
         Text(single, "CoinsCaption", TextTable.Get("coins_earned"), 40f, Center, new Vector2(0f, 20f), new Vector2(700f, 60f), Ink);
         Picture(single, "Coin Icon", "ui/icon_coin", Center, new Vector2(-110f, 110f), new Vector2(96f, 96f));
@@ -135,13 +138,13 @@ internal static class MatchScreenTemplates
         });
     }
 
-    private static void Stars(SceneObject parent, int count)
+    private static void Stars(SceneObject parent, int count, string sprite = "ui/icon_star")
     {
         for (int i = 0; i < count; i++)
         {
             float x = (i - (count - 1) / 2f) * 130f;
             float lift = i == (count - 1) / 2 ? 20f : 0f;
-            Picture(parent, "Star " + (i + 1), "ui/icon_star", Top, new Vector2(x, 215f - lift), new Vector2(110f, 110f));
+            Picture(parent, "Star " + (i + 1), sprite, Top, new Vector2(x, 215f - lift), new Vector2(110f, 110f));
         }
     }
 }
