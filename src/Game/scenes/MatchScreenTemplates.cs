@@ -51,7 +51,7 @@ internal static class MatchScreenTemplates
         Picture(single, "Coin Icon", "ui/icon_coin", Center, new Vector2(-110f, 110f), new Vector2(96f, 96f));
         var money = Text(single, "MoneyInRoundText", "0", 80f, Center, new Vector2(60f, 110f), new Vector2(260f, 100f), Ink, TextAlignment.MiddleLeft);
         money.Font = Display;
-        var doubleCoins = VideoButton(panel, "DoubleButton", Primary, TextTable.Get("double_coins"), Center, new Vector2(310f, 110f), new Vector2(280f, 100f), 30f);
+        var doubleCoins = VideoButton(panel, "DoubleButton", Primary, TextTable.Get("double_coins"), Center, new Vector2(290f, 110f), new Vector2(250f, 96f), 28f);
 
         var pvp = Fill(panel, "PvpModeContainer", active: false);
         Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, new Vector2(0f, 0f), 780f, 64f);
@@ -61,7 +61,7 @@ internal static class MatchScreenTemplates
 
         var again = Button(panel, "ResultContinueButton", Primary, TextTable.Get("play_again"), Bottom, new Vector2(-210f, -110f), new Vector2(380f, 130f), 50f);
         var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 42f);
-        var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
+        var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
         var reward = VideoButton(root, "ResultRewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
 
         var flight = Fill(root, "CoinFlight").AddComponent<CoinFlight>();
