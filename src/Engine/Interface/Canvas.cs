@@ -77,12 +77,7 @@ public sealed class Canvas : Component, IScreenDrawable
 
     private void DrawNode(SceneObject node, RectTransform? layout, float alpha, RectangleF? clip, DrawList list)
     {
-        var own = node.GetComponent<RectTransform>();
-        if (own is not null)
-        {
-            own.RefreshFrom(layout);
-            layout = own;
-        }
+        layout = LayoutOf(node, layout);
         var components = node.Components;
         var childClip = clip;
         for (int i = 0; i < components.Count; i++)
@@ -109,12 +104,7 @@ public sealed class Canvas : Component, IScreenDrawable
 
     private SceneObject? RaycastNode(SceneObject node, RectTransform? layout, RectangleF? clip, Vector2 point)
     {
-        var own = node.GetComponent<RectTransform>();
-        if (own is not null)
-        {
-            own.RefreshFrom(layout);
-            layout = own;
-        }
+        layout = LayoutOf(node, layout);
         var components = node.Components;
         var childClip = clip;
         for (int i = 0; i < components.Count; i++)
@@ -143,6 +133,15 @@ public sealed class Canvas : Component, IScreenDrawable
             if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.HitTest(point)) return node;
         }
         return null;
+    }
+
+    /// <summary>The node's own laid-out rectangle, or its parent's when it has none.</summary>
+    private static RectTransform? LayoutOf(SceneObject node, RectTransform? parentLayout)
+    {
+        var own = node.GetComponent<RectTransform>();
+        if (own is null) return parentLayout;
+        own.RefreshFrom(parentLayout);
+        return own;
     }
 
     private static bool IsNestedCanvas(SceneObject child) => child.GetComponent<Canvas>() is not null;
