@@ -23,7 +23,8 @@ public static class ClipCatalogueFile
         .Add(PayloadFormat)
         .Add(Synth.SampleRate)
         .AddCode(typeof(ClipRecipe).Assembly)
-        .AddCode(typeof(SoundKind).Assembly);
+        .AddCode(typeof(SoundKind).Assembly)
+        .AddCode(typeof(NWaves.Filters.Base.IOnlineFilter).Assembly);
 
     public static void Write(IReadOnlyCollection<RenderedClip> clips, Stream stream)
     {
