@@ -21,7 +21,6 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
-    private readonly InputFeeder _input = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
@@ -58,11 +57,12 @@ public sealed class WindowHost
             using var art = OpenArt();
             using var text = FontText.Load(_engine.Log, GameCodePoints());
             using var audio = RaylibAudio.Open(_engine.Log);
+            using var input = new InputFeeder();
             _engine.Sound.Output = audio;
             // Labels lay out with the fonts that draw them, so taps land on the characters shown.
             _engine.TextMeasurer = text.Measurer;
             GameStartup.Start(_engine, _options.Game);
-            RunFrames(art, audio, text);
+            RunFrames(input, art, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
             _device.FlushWarnings();
@@ -74,16 +74,16 @@ public sealed class WindowHost
         }
     }
 
-    private void RunFrames(ArtCache? art, RaylibAudio audio, ITextRenderer text)
+    private void RunFrames(InputFeeder input, ArtCache? art, RaylibAudio audio, ITextRenderer text)
     {
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) _controls.Toggle();
-            _input.Feed(_engine.Input);
+            input.Feed(_engine.Input);
             _device.FlushWarnings();
             _engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, _engine.Clock.MaxFrameDelta));
+            if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
+            if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
             audio.Update();
             _engine.CollectDrawList(_drawList);
 
