@@ -22,7 +22,6 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
-    private readonly InputFeeder _input = new();
     private readonly FrameStepper _stepper = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
@@ -60,11 +59,12 @@ public sealed class WindowHost
             using var art = OpenArt();
             using var text = FontText.Load(_engine.Log, GameCodePoints());
             using var audio = RaylibAudio.Open(_engine.Log);
+            using var input = new InputFeeder();
             _engine.Sound.Output = audio;
             // Labels lay out with the fonts that draw them, so taps land on the characters shown.
             _engine.TextMeasurer = text.Measurer;
             GameStartup.Start(_engine, _options.Game);
-            RunFrames(art, audio, text);
+            RunFrames(input, art, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
             _device.FlushWarnings();
@@ -76,19 +76,20 @@ public sealed class WindowHost
         }
     }
 
-    private void RunFrames(ArtCache? art, RaylibAudio audio, ITextRenderer text)
+    private void RunFrames(InputFeeder input, ArtCache? art, RaylibAudio audio, ITextRenderer text)
     {
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) _controls.Toggle();
-            _input.Feed(_engine.Input);
+            input.Feed(_engine.Input);
             int steps = _stepper.Advance(Raylib.GetFrameTime());
             for (int step = 0; step < steps && !_engine.HasQuit; step++)
             {
                 _device.FlushWarnings();
                 _engine.Step(HeadlessHost.FrameTime);
+                // Each step sees its own presses, so the window's own keys are read after every one.
+                if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
+                if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
             }
             audio.Update();
             _engine.CollectDrawList(_drawList);
