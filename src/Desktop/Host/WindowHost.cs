@@ -25,7 +25,6 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
-    private readonly InputFeeder _input = new();
     private readonly FrameStepper _stepper = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
@@ -71,7 +70,8 @@ public sealed class WindowHost
             using var audio = firstFrame.GetAwaiter().GetResult();
             loads.PassMessages(_engine.Log);
             using var text = loads.Fonts.Upload(_engine.Log);
-            RunFrames(loads, audio, text);
+            using var input = new InputFeeder();
+            RunFrames(input, loads, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
             _device.FlushWarnings();
@@ -101,7 +101,7 @@ public sealed class WindowHost
         return audio;
     }
 
-    private void RunFrames(StartupLoads loads, RaylibAudio audio, ITextRenderer text)
+    private void RunFrames(InputFeeder input, StartupLoads loads, RaylibAudio audio, ITextRenderer text)
     {
         var art = loads.Art;
         for (long frame = 0; !Raylib.WindowShouldClose(); frame++)
@@ -109,14 +109,15 @@ public sealed class WindowHost
             // The first frame was stepped while the window opened.
             if (frame > 0)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F1)) _controls.Toggle();
-                _input.Feed(_engine.Input);
+                input.Feed(_engine.Input);
                 int steps = _stepper.Advance(Raylib.GetFrameTime());
                 for (int step = 0; step < steps && !_engine.HasQuit; step++)
                 {
                     _device.FlushWarnings();
                     _engine.Step(HeadlessHost.FrameTime);
+                    // Each step sees its own presses, so the window's own keys are read after every one.
+                    if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
+                    if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
                 }
                 _engine.CollectDrawList(_drawList);
             }
