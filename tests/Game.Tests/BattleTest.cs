@@ -25,7 +25,7 @@ public abstract class BattleTest : GameTest
     protected void UntilShown<T>() where T : GUIScreen
     {
         var screen = Screens.FoundScreen<T>()!;
-        H.Until(() => screen.SceneObject.ActiveSelf && screen.AppearObjectsCounter == screen.AppearObjects.Length, maxSeconds: 8f);
+        H.Until(() => screen.SceneObject.ActiveSelf && screen.IsFullyShown, maxSeconds: 8f);
         H.Frames(1);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Arenum.Engine;
 
@@ -47,6 +48,7 @@ public class GameManager : Component, IHitListener
     private Characters _lastRightCharacterType;
     private SceneObject? _fog;
     private bool _tempResult;
+    private bool _resultPending;
     private GameGuiOverlay? _gameGuiOverlay;
     private Tutorial? _tutorial;
 
@@ -93,6 +95,9 @@ public class GameManager : Component, IHitListener
     public int TeamRightScore => _teamRightScore;
 
     public float MoneyInRound => _moneyInRound;
+
+    /// <summary>A match has been won or lost and its result is still to be shown (the extra-life offer may stand between).</summary>
+    public bool IsResultPending => _resultPending;
 
     public bool UseSpikesPlatform => _useSpikesPlatform;
 
@@ -185,21 +190,27 @@ public class GameManager : Component, IHitListener
 
     public void ExtraLife()
     {
+        _resultPending = false;
         _teamRightScore--;
         _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         StartImmediatelly();
     }
 
+    /// <summary>
+    /// Ends the decided match: the result window pays its coins at once and shows. A second call for the same
+    /// match (a late extra-life time-out, autoplay declining the offer) does nothing.
+    /// </summary>
     public void ShowResult()
     {
+        if (!_resultPending) return;
+        _resultPending = false;
         bool win = _tempResult;
-        float money = _moneyInRound;
         _teamLeftScore = 0;
         _teamRightScore = 0;
-        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {money} coins");
-        AdmobController.Instance.Show(0);
+        AdmobController.Instance.ShowEvent(AdsEvent.Continue);
         var result = GUIManager.Instance.FoundScreen<ResultWindow>();
-        result?.Init(_mode, win, money);
+        result?.Init(_mode, win, _moneyInRound);
+        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {(result?.MoneyInRound ?? 0f).ToString(CultureInfo.InvariantCulture)} coins");
         GUIManager.Instance.ShowScreen<ResultWindow>(false);
         _gameGuiOverlay?.SetScore(0, 0);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
@@ -233,6 +244,7 @@ public class GameManager : Component, IHitListener
         if (_teamLeftScore >= RoundsToWin || _teamRightScore >= RoundsToWin)
         {
             _tempResult = team == Team.Right;
+            _resultPending = true;
             StartRoutine(ResultDelay(team));
         }
         else
@@ -434,6 +446,7 @@ public class GameManager : Component, IHitListener
         foreach (var fighter in _allAiCharacters) RemoveGlobalListeners(fighter);
         foreach (var fighter in _rightCharacters) RemoveGlobalListeners(fighter);
         _moneyInRound = 0f;
+        _resultPending = false;
         HideFog();
     }
 

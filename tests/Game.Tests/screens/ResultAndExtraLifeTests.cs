@@ -45,9 +45,37 @@ public sealed class ResultAndExtraLifeTests : BattleTest
         // The hide run does not wait for the button that left.
         Screens.HideScreen<ResultWindow>();
         H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+        // Nothing to double: no offer, until a result pays again.
         ShowResult(win: false, roundMoney: 0f);
-        Assert.True(Result.DoubleButton.SceneObject.ActiveSelf);
+        Assert.False(Result.DoubleButton.SceneObject.ActiveSelf);
         Assert.Equal(("0", "Level 1"), (H.ShownText("MoneyInRoundText"), H.ShownText("LevelText")));
+        Screens.HideScreen<ResultWindow>();
+        H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+        ShowResult(win: false, roundMoney: 3f);
+        Assert.True(Result.DoubleButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_result_left_at_any_moment_of_its_animation_has_paid_its_coins_exactly_once()
+    {
+        LoadBattle(startMode: "single");
+        HideScreens();
+        var leave = new Action[] { Result.OnContinue, Result.ToMainMenu, () => Screens.HideScreen<ResultWindow>() };
+        for (int frame = 0; frame <= 40; frame++)
+        {
+            float before = StaticData.GetMoney();
+            Result.Init(GameManager.GameMode.Single, win: true, roundMoney: 7f);
+            Screens.ShowScreen<ResultWindow>(false);
+            H.Frames(frame);
+            leave[frame % leave.Length]();
+            H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+            H.RealSeconds(1f);
+            Assert.Equal(57f, StaticData.GetMoney() - before);
+            // Coins still in the air when the window left count as arrived.
+            Assert.Equal(GUIScreen.FormatNumber(StaticData.GetMoney()), Result.Money!.Text);
+            Screens.HideAll();
+        }
+        Assert.Equal(41, H.Preferences.GetInt(GameKeys.RESULT_COUNTER));
     }
 
     [Fact]

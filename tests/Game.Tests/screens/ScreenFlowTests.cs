@@ -135,11 +135,10 @@ public sealed class ScreenFlowTests : BattleTest
     }
 
     [Fact]
-    public void A_won_match_shows_the_result_after_an_interstitial_and_continue_starts_the_next_match()
+    public void A_won_match_shows_the_result_and_continue_starts_the_next_match()
     {
         LoadBattle();
         LoseTwoRounds(Right);
-        Assert.Equal([0f], AdmobController.Instance.Requests);
         UntilShown<ResultWindow>();
         Assert.Equal("Player 1", H.ShownText("PlayerText"));
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.RESULT_COUNTER));
