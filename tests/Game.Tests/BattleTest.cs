@@ -47,6 +47,12 @@ public abstract class BattleTest : GameTest
         H.Frames(1);
     }
 
+    /// <summary>Rewarded videos then play until the test ends them through the network's video, as an outside network's would.</summary>
+    protected void EndVideosByHand() => HouseAdNetwork.For(H.Engine).Presenter = null;
+
+    /// <summary>The network then has no ads to give: every video fails and no interstitial shows.</summary>
+    protected void NoAdFill() => HouseAdNetwork.For(H.Engine).Fill = false;
+
     /// <summary>Closes every screen (the loading screen of a start without a mode), so taps reach the arena's buttons.</summary>
     protected void HideScreens()
     {

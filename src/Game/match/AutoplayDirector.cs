@@ -125,9 +125,9 @@ public class AutoplayDirector : Component
 
     private void NextMatch(GameManager manager)
     {
+        // An interstitial over the result waits for a tap: autoplay gives it once the ad lets it.
+        if (!AdmobController.Instance.TryCloseAd()) return;
         GUIManager.Instance.HideAll();
-        // A development build's simulated interstitial waits for a tap that nobody gives here.
-        if (AdmobController.isShowing) AdmobController.Instance.CloseFakeAd();
         if (_matches is { } limit && _reports.Count >= limit)
         {
             _phase = Phase.Done;

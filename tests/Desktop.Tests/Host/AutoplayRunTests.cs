@@ -16,7 +16,7 @@ public sealed partial class AutoplayRunTests
     private static partial Regex MatchOver();
 
     [Fact]
-    public void Twenty_autoplayed_matches_meet_every_character_and_pay_each_match_once()
+    public void Twenty_autoplayed_matches_meet_every_character_pay_each_match_once_and_log_no_warning()
     {
         using var folder = new TemporaryFolder();
         var data = Directory.CreateDirectory(folder.File("data")).FullName;
@@ -41,5 +41,6 @@ public sealed partial class AutoplayRunTests
         var saved = new PreferenceStore(DataFolder.PreferencesPath(data), new Log());
         Assert.Equal(StartMoney + paid.Sum(), saved.GetFloat("money"));
         Assert.Equal(20, saved.GetInt("result_counter"));
+        Assert.DoesNotContain("[Warning]", result.Errors, StringComparison.Ordinal);
     }
 }

@@ -82,6 +82,7 @@ public sealed class ResultAndExtraLifeTests : BattleTest
     public void Without_a_video_the_double_button_pays_nothing_and_the_failure_shows_as_a_toast()
     {
         LoadBattle(startMode: null);
+        NoAdFill();
         HideScreens();
         ShowResult(win: true, roundMoney: 0f);
         float before = StaticData.GetMoney();
@@ -119,7 +120,7 @@ public sealed class ResultAndExtraLifeTests : BattleTest
     public void The_countdown_waits_while_a_video_plays_and_a_skipped_video_leads_to_the_result_only()
     {
         LoadBattle();
-        SimulatedAdNetwork.For(H.Engine).Fill = true;
+        EndVideosByHand();
         var popup = Screens.FoundScreen<ExtraLifePopup>()!;
         int successes = 0, cancels = 0;
         popup.Init(() => successes++, () => cancels++);
@@ -131,7 +132,7 @@ public sealed class ResultAndExtraLifeTests : BattleTest
 
         H.Tap("HeartButton");
         H.Tap("WatchVideoButton");
-        var video = SimulatedAdNetwork.For(H.Engine).RewardBasedVideo;
+        var video = HouseAdNetwork.For(H.Engine).RewardBasedVideo;
         Assert.True(video.IsPlaying);
         Assert.False(output.IsPlaying(tick.Voice));
         H.Seconds(7f);

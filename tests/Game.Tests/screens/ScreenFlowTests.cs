@@ -34,7 +34,8 @@ public sealed class ScreenFlowTests : BattleTest
 
         UntilShown<MainMenu>();
         Assert.False(Showing<LoadingScreen>());
-        Assert.Equal([0f], AdmobController.Instance.Requests);
+        // The first menu of a run shows no interstitial.
+        Assert.Empty(AdmobController.Instance.Requests);
         H.Tap("PlayButton");
         UntilShown<ChooseGameMode>();
         H.Tap("SingleButton");
@@ -59,7 +60,6 @@ public sealed class ScreenFlowTests : BattleTest
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.TUTOR_SINGLE));
         Assert.Equal(0, H.Preferences.GetInt(GameKeys.TUTOR_PVP));
         Assert.Equal("3", H.ShownText("StartCountdown"));
-        Assert.Equal([0f], AdmobController.Instance.Requests);
         H.AssertNoErrors();
     }
 
@@ -112,6 +112,7 @@ public sealed class ScreenFlowTests : BattleTest
     public void Without_a_video_to_show_the_extra_life_fails_with_a_toast_and_the_result_follows()
     {
         LoseMatch();
+        NoAdFill();
         H.Tap("WatchVideoButton");
         H.RealSeconds(0.3f);
         Assert.Equal("No video right now. Try again later", H.ShownText("Text"));
