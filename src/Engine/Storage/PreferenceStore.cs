@@ -50,6 +50,17 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>The moments of a save at which a kill must leave a whole file: the test that proves it stops a writer there.</summary>
+    internal enum SaveStep
+    {
+        TemporaryCreated,
+        TemporaryFlushed,
+        Renamed,
+    }
+
+    /// <summary>Called at each <see cref="SaveStep"/>; only the kill test's writer sets it.</summary>
+    internal Action<SaveStep>? SaveStepReached { get; set; }
+
     /// <summary>True while memory holds changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
 
@@ -109,10 +120,13 @@ public sealed class PreferenceStore
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                SaveStepReached?.Invoke(SaveStep.TemporaryCreated);
                 Write(stream);
                 stream.Flush(flushToDisk: true);
             }
+            SaveStepReached?.Invoke(SaveStep.TemporaryFlushed);
             File.Move(TempPath, FilePath, overwrite: true);
+            SaveStepReached?.Invoke(SaveStep.Renamed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
