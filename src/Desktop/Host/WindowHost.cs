@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace Arenum.Desktop.Host;
 
 /// <summary>
-/// The game in a raylib window: input in, one engine step per frame at the real (clamped) frame time, the
-/// draw list out, audio fed, and on quit the last frame saved as a screenshot when asked.
+/// The game in a raylib window: input in, the engine stepped in fixed 1/60 s steps as many times as the
+/// frame's real time asks for (<see cref="FrameStepper"/>), the newest state's draw list out, audio fed, and on
+/// quit the last frame saved as a screenshot when asked.
 /// </summary>
 public sealed class WindowHost
 {
@@ -22,6 +23,7 @@ public sealed class WindowHost
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
     private readonly InputFeeder _input = new();
+    private readonly FrameStepper _stepper = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
@@ -82,8 +84,12 @@ public sealed class WindowHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Raylib.IsKeyPressed(KeyboardKey.F1)) _controls.Toggle();
             _input.Feed(_engine.Input);
-            _device.FlushWarnings();
-            _engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, _engine.Clock.MaxFrameDelta));
+            int steps = _stepper.Advance(Raylib.GetFrameTime());
+            for (int step = 0; step < steps && !_engine.HasQuit; step++)
+            {
+                _device.FlushWarnings();
+                _engine.Step(HeadlessHost.FrameTime);
+            }
             audio.Update();
             _engine.CollectDrawList(_drawList);
 
