@@ -20,6 +20,10 @@ public sealed class ExecutableTests
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         int colors = shot.DistinctColors();
         Assert.True(colors >= 16, $"The screenshot shows only {colors} colour(s): nothing but the clear colour was drawn.\n{result}");
+        // Without a sound card (as on most test machines) one line says so, and the sound libraries stay quiet.
+        Assert.DoesNotContain("ALSA lib", result.Errors + result.Output);
+        Assert.DoesNotContain("AUDIO:", result.Output);
+        Assert.True(result.Errors.Split(Arenum.Desktop.Audio.RaylibAudio.NoDeviceMessage).Length <= 2, result.ToString());
     }
 
     [Fact]
@@ -89,7 +93,7 @@ public sealed class ExecutableTests
     }
 
     [Theory]
-    [InlineData("unknown option \"--turbo\"", "--turbo")]
+    [InlineData("arenum: Unrecognized command or argument '--turbo'.", "--turbo")]
     [InlineData("--frames wants a whole number of at least 1, not \"many\"", "--frames", "many")]
     [InlineData("--start wants pvp or single, not \"duel\"", "--headless", "--start", "duel")]
     public void A_bad_command_line_exits_with_code_2_and_says_what_is_wrong(string message, params string[] args)
@@ -119,6 +123,6 @@ public sealed class ExecutableTests
         var result = Launcher.Run(Launcher.GameAssembly, ["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Contains("--screenshot FILE", result.Output);
+        Assert.Contains("--screenshot <FILE>", result.Output);
     }
 }
