@@ -57,7 +57,6 @@ static void LoadSource(string xml)
 static void LoadTable(string xml)
 {
     Engine(xml);
-    TextTable.ResetForNewRun();
     if (TextTable.Language.Length == 0) throw new InvalidOperationException("nothing was loaded");
 }
 
@@ -66,7 +65,8 @@ static GameEngine Engine(string xml)
     var engine = new GameEngine(1);
     engine.Resources.AddText(TextTable.RESOURCE, xml);
     engine.Scenes.Load(engine.Scenes.Add("Bench", _ => { }));
-    EngineContext.Current = engine;
+    // A new run: the text table reads its resource again.
+    ClassWideState.StartRun(engine);
     return engine;
 }
 

@@ -29,7 +29,7 @@ public sealed class SavedRangesTests : GameTest
             .Select(g => $"\"{g.Key}\": {{ {string.Join(", ", g.Select(v => $"\"{v.Key}\": {v.Value.Json}"))} }}");
         File.WriteAllText(DataFolder.PreferencesPath(H.DataFolder), "{ " + string.Join(", ", sections) + " }");
         _ = H.Preferences;
-        GameStartup.ResetClassWideState();
+        ClassWideState.StartRun(H.Engine);
         CharactersStorage.Load().Init();
         _ai = new AiSelecter();
         StaticData.Init();
