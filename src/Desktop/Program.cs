@@ -15,15 +15,16 @@ internal static class Program
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"arenum: {error}");
+            foreach (var line in error.Split(Environment.NewLine)) Console.Error.WriteLine($"arenum: {line}");
             Console.Error.WriteLine("Try 'Arenum --help' for the options.");
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.Write(CommandLine.Help());
             return 0;
         }
+        if (options.RenderSoundsTo is { } soundFolder) return RenderSounds(soundFolder);
 
         // A computer-played run would raise the player's level and coins: without a folder of its own asked
         // for, it plays in a scratch one that goes when the run ends.
@@ -65,5 +66,18 @@ internal static class Program
         else hostOk = WindowHost.Run(engine, options, device, stop.Token);
         engine.Quit();
         return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    private static int RenderSounds(string folder)
+    {
+        try
+        {
+            return Audio.SoundCheck.Run(folder, Console.Out);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"arenum: cannot write the sounds into {folder}: {exception.Message}");
+            return 2;
+        }
     }
 }
