@@ -190,6 +190,9 @@ public partial class AdmobController : Component
         Show(rule.Delay);
     }
 
+    /// <summary>The occurrences of <paramref name="adsEvent"/> counted so far; 0 for an event without a rule.</summary>
+    public int CountOf(AdsEvent adsEvent) => rulesIndex.TryGetValue(adsEvent, out var rule) ? showCount[rule] : 0;
+
     /// <summary>Shows the preloaded interstitial at once; in a development build the simulated panel opens first.</summary>
     public void ShowNow()
     {
