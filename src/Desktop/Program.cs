@@ -62,7 +62,7 @@ internal static class Program
         });
 
         bool hostOk = true;
-        if (options.Headless) HeadlessHost.Run(engine, options, device, stop.Token);
+        if (options.Headless) HeadlessHost.Run(engine, options, stop.Token);
         else hostOk = WindowHost.Run(engine, options, device, stop.Token);
         engine.Quit();
         return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;

@@ -78,7 +78,6 @@ public sealed class WindowHost
             RunFrames(input, loads, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
-            _device.FlushWarnings();
             return saved;
         }
         finally
@@ -115,7 +114,6 @@ public sealed class WindowHost
                 int steps = _stepper.Advance(Raylib.GetFrameTime());
                 for (int step = 0; step < steps && !_engine.HasQuit; step++)
                 {
-                    _device.FlushWarnings();
                     _engine.Step(HeadlessHost.FrameTime);
                     // Each step sees its own presses, so the window's own keys are read after every one.
                     if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
