@@ -42,7 +42,7 @@ public sealed class MenuTests : BattleTest
     [InlineData("key")]
     [InlineData("click")]
     [InlineData("pad")]
-    public void Once_loading_is_complete_a_press_on_the_loading_screen_goes_to_the_menu_at_once_with_the_interstitial(string press)
+    public void Once_loading_is_complete_a_press_on_the_loading_screen_goes_to_the_menu_at_once_counting_the_interstitial_occasion_once(string press)
     {
         H.Engine.ContentLoading = true;
         LoadBattle(startMode: null);
@@ -51,16 +51,18 @@ public sealed class MenuTests : BattleTest
         H.Seconds(0.5f);
         // While the host still loads, the press changes nothing.
         Assert.True(Showing<LoadingScreen>());
-        Assert.Empty(AdmobController.Instance.Requests);
+        Assert.Equal(0, AdmobController.Instance.CountOf(AdsEvent.Launch));
 
         H.Engine.ContentLoading = false;
         Press(press);
         H.Until(() => Showing<MainMenu>(), maxSeconds: 1.5f);
-        Assert.Equal([0f], AdmobController.Instance.Requests);
-        // The five seconds running out later neither pushes the menu again nor asks for a second interstitial.
+        Assert.Equal(1, AdmobController.Instance.CountOf(AdsEvent.Launch));
+        // The five seconds running out later neither pushes the menu again nor counts a second occasion.
         H.Seconds(6f);
         Assert.True(Showing<MainMenu>());
-        Assert.Equal([0f], AdmobController.Instance.Requests);
+        Assert.Equal(1, AdmobController.Instance.CountOf(AdsEvent.Launch));
+        // The shipped rule shows no interstitial on the first menu.
+        Assert.Empty(AdmobController.Instance.Requests);
         H.AssertNoErrors();
     }
 
