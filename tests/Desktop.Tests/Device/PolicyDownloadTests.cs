@@ -69,9 +69,10 @@ public sealed class PolicyDownloadTests : IDisposable
                 await Task.Delay(TimeSpan.FromSeconds(30), stop);
                 break;
             case "/trickle":
-                await LocalHttpServer.WriteHead(stream, 200, Page.Length, null, stop);
-                // 100 bytes a second.
-                foreach (byte b in Page)
+                // 100 bytes a second: the page and its padding would take 12 s.
+                byte[] padded = [.. Page, .. Enumerable.Repeat((byte)' ', 1200 - Page.Length)];
+                await LocalHttpServer.WriteHead(stream, 200, padded.Length, null, stop);
+                foreach (byte b in padded)
                 {
                     await stream.WriteAsync(new[] { b }, stop);
                     await Task.Delay(10, stop);
