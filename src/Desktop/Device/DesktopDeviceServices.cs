@@ -101,7 +101,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
             using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             received = 0;
             if ((int)response.StatusCode is >= 300 and < 400)
-                throw new DownloadFailedException($"the server still redirects after {MaxRedirects} redirects ({(int)response.StatusCode} {response.ReasonPhrase})");
+                throw new DownloadFailedException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}, a redirect not followed (more than {MaxRedirects} in a row, or to no address)");
             if (!response.IsSuccessStatusCode) throw new DownloadFailedException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
             if (response.Content.Headers.ContentLength > MaxPageBytes) throw TooLarge($"says it is {response.Content.Headers.ContentLength} bytes long");
             var body = new MemoryStream();
@@ -127,7 +127,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         catch (OperationCanceledException e)
         {
             string what = received < 0 ? "no answer" : $"the page did not arrive in full ({received} bytes)";
-            throw new DownloadFailedException($"{what} within {RequestTimeout.TotalSeconds:0.#} s", e);
+            throw new DownloadFailedException(FormattableString.Invariant($"{what} within {RequestTimeout.TotalSeconds:0.#} s"), e);
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
