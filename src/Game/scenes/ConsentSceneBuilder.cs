@@ -93,7 +93,7 @@ public static class ConsentSceneBuilder
 
         var header = Child(windowObject, "Header");
         Inset(header, 70f, 36f, 70f, size.Y - 126f);
-        window.headerText = header.AddComponent(new Label { FontSize = HeaderFontSize, Alignment = TextAlignment.MiddleCenter, WordWrap = false, Font = UiKit.Display });
+        window.headerText = header.AddComponent(new Label { FontSize = HeaderFontSize, Alignment = TextAlignment.MiddleCenter, WordWrap = false });
 
         var frame = Child(windowObject, "TextFrame");
         Inset(frame, 56f, 140f, 56f, bottomBand);
@@ -171,7 +171,7 @@ public static class ConsentSceneBuilder
         var button = buttonObject.AddComponent<Button>();
         var caption = Child(buttonObject, name.Replace("Button", "Text", StringComparison.Ordinal));
         Inset(caption, 16f, 8f, 16f, 18f);
-        var label = caption.AddComponent(new Label { FontSize = ButtonFontSize, Alignment = TextAlignment.MiddleCenter, WordWrap = false, Font = UiKit.Display });
+        var label = caption.AddComponent(new Label { FontSize = ButtonFontSize, Alignment = TextAlignment.MiddleCenter, WordWrap = false });
         return (button, label);
     }
 
