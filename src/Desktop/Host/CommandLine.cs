@@ -23,6 +23,7 @@ public static class CommandLine
                                Grenadier, Robot, Soldier, Spearman, Wizard, Ninja)
           --dev                development build: simulated ads and the cheats panel
           --fullscreen         start in fullscreen (F11 toggles it)
+          --replay FILE        watch a recorded match (with --headless: check it and print its line)
           --help               show this text
 
         In the game: F1 shows the controls, F11 toggles fullscreen.
@@ -53,7 +54,7 @@ public static class CommandLine
                 return false;
             }
 
-            bool takesValue = name is "--lang" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--matches" or "--start" or "--character";
+            bool takesValue = name is "--lang" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--matches" or "--start" or "--character" or "--replay";
             if (!takesValue && inlineValue is not null)
             {
                 error = $"{name} takes no value";
@@ -110,6 +111,10 @@ public static class CommandLine
                         return Fail($"--character wants one of {string.Join(", ", Enum.GetNames<GameManager.Characters>())}, not \"{value}\"", out error);
                     game = game with { Character = character };
                     break;
+                case "--replay":
+                    if (value.Length == 0) return Fail("--replay needs a file", out error);
+                    options = options with { ReplayPath = value };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -132,6 +137,8 @@ public static class CommandLine
 
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
         if (options.Headless && options.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
+        if (options.ReplayPath is not null && (game.Autoplay || game.StartMode is not null))
+            return Fail("--replay plays a recorded match; it cannot be used with --autoplay or --start", out error);
         options = options with { Game = game };
         return true;
     }

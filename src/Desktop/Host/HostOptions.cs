@@ -19,5 +19,8 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>A replay file to watch (or, headless, to check); null plays the game.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -21,6 +21,8 @@ public static class AdTemplates
         var adsObject = scene.CreateObject("AdmobController", active: false);
         adsObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
         settings ??= AdSettings.Load();
+        // A replay is watched, not played: it shows no ad of any kind.
+        if (options.Replay is not null) settings = settings with { IsEnabled = false };
         var network = SimulatedAdNetwork.For(scene.Engine);
         network.Fill = options.Developer;
         // The banner comes first in sibling order, so the full-screen panel covers it.

@@ -47,6 +47,8 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("unknown option \"--fast\"", "--fast")]
+    [InlineData("--replay needs a value", "--replay")]
+    [InlineData("--replay plays a recorded match; it cannot be used with --autoplay or --start", "--replay", "a.replay", "--autoplay")]
     [InlineData("unknown option \"frames\"", "frames", "10")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames wants a whole number of at least 1, not \"ten\"", "--frames", "ten")]
