@@ -15,15 +15,16 @@ internal static class Program
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"arenum: {error}");
+            foreach (var line in error.Split(Environment.NewLine)) Console.Error.WriteLine($"arenum: {line}");
             Console.Error.WriteLine("Try 'Arenum --help' for the options.");
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.Write(CommandLine.Help());
             return 0;
         }
+        if (options.RenderSoundsTo is { } soundFolder) return RenderSounds(soundFolder);
 
         if (options.ReplayPath is { } replayPath)
         {
@@ -74,9 +75,22 @@ internal static class Program
         });
 
         bool hostOk = true;
-        if (options.Headless) hostOk = HeadlessHost.Run(engine, options, device, stop.Token);
+        if (options.Headless) hostOk = HeadlessHost.Run(engine, options, stop.Token);
         else hostOk = WindowHost.Run(engine, options, device, stop.Token);
         engine.Quit();
         return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    private static int RenderSounds(string folder)
+    {
+        try
+        {
+            return Audio.SoundCheck.Run(folder, Console.Out);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"arenum: cannot write the sounds into {folder}: {exception.Message}");
+            return 2;
+        }
     }
 }

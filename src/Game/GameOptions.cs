@@ -20,6 +20,8 @@ public sealed record GameOptions
     /// <summary>Headless autoplay: how many matches to play before quitting; null plays on.</summary>
     public int? Matches { get; init; }
 
+    /// <summary>The address of the privacy policy page for this run, in place of the account's; null keeps the account's.</summary>
+    public string? PolicyUrl { get; init; }
     /// <summary>A recorded match to watch instead of playing: no menus, no ads, nothing saved.</summary>
     public Replay? Replay { get; init; }
 

@@ -17,7 +17,7 @@ public static class HeadlessHost
 
     /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
     /// <returns>False when a replay parted from its record.</returns>
-    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
+    public static bool Run(GameEngine engine, HostOptions options, CancellationToken stop)
     {
         // Nothing hears it, and a recording output would keep every sound of an endless run.
         engine.Sound.Output = new SilentSoundOutput();
@@ -31,7 +31,6 @@ public static class HeadlessHost
         long started = Stopwatch.GetTimestamp();
         for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
-            device.FlushWarnings();
             engine.Step(FrameTime);
             if (replay is not null)
             {
@@ -45,7 +44,6 @@ public static class HeadlessHost
             }
             if (engine.HasQuit || stop.IsCancellationRequested) break;
         }
-        device.FlushWarnings();
         if (director is not null) Console.WriteLine(director.Summary());
         return replay is null || Report(replay, Stopwatch.GetElapsedTime(started).TotalSeconds);
     }

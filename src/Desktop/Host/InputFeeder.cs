@@ -6,10 +6,17 @@ using RaylibPadButton = Raylib_cs.GamepadButton;
 namespace Arenum.Desktop.Host;
 
 /// <summary>
-/// Reads raylib's mouse, touch, keyboard and gamepads once a frame and reports them to the engine: the mouse
-/// is pointer 0, touch points are pointers 1 and up, and the first two gamepads are pads 0 and 1.
+/// Reports raylib's mouse, touch, keyboard and gamepads to the engine once a frame, as the presses and releases
+/// that happened since the last frame: the mouse is pointer 0, touch points are pointers 1 and up, and the
+/// first two gamepads are pads 0 and 1.
+/// <para>
+/// raylib's state functions never see a press and release that both fall between two frames, so taps come
+/// from elsewhere. Keys: raylib's key queue holds every press, and a key in the queue that is no longer down
+/// was tapped. Mouse buttons and the wheel: XInput2 raw events (<see cref="XInputRawButtons"/>) where the
+/// display has them; elsewhere the sampled state, which misses only clicks shorter than a frame.
+/// </para>
 /// </summary>
-public sealed class InputFeeder
+public sealed class InputFeeder : IDisposable
 {
     public const int Gamepads = 2;
 
@@ -17,26 +24,12 @@ public sealed class InputFeeder
     public const float TriggerThreshold = 0.5f;
 
     private const int MaxTouches = 10;
+    private const int LeftButton = 1;
+    private const int WheelUp = 4;
+    private const int WheelDown = 5;
 
-    internal static readonly (KeyboardButton Button, KeyboardKey[] Keys)[] KeyMap =
-    [
-        (KeyboardButton.W, [KeyboardKey.W]),
-        (KeyboardButton.A, [KeyboardKey.A]),
-        (KeyboardButton.S, [KeyboardKey.S]),
-        (KeyboardButton.D, [KeyboardKey.D]),
-        (KeyboardButton.Space, [KeyboardKey.Space]),
-        (KeyboardButton.Up, [KeyboardKey.Up]),
-        (KeyboardButton.Down, [KeyboardKey.Down]),
-        (KeyboardButton.Left, [KeyboardKey.Left]),
-        (KeyboardButton.Right, [KeyboardKey.Right]),
-        (KeyboardButton.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
-        (KeyboardButton.Escape, [KeyboardKey.Escape]),
-        (KeyboardButton.Backspace, [KeyboardKey.Backspace]),
-        (KeyboardButton.P, [KeyboardKey.P]),
-        (KeyboardButton.M, [KeyboardKey.M]),
-        (KeyboardButton.F1, [KeyboardKey.F1]),
-        (KeyboardButton.F11, [KeyboardKey.F11]),
-    ];
+    internal static readonly (KeyboardButton Button, KeyboardKey Key)[] KeyMap =
+        [.. Enum.GetValues<KeyboardButton>().Select(button => (button, Enum.Parse<KeyboardKey>(button.ToString())))];
 
     internal static readonly (PadButton Button, RaylibPadButton Raylib)[] PadMap =
     [
@@ -50,6 +43,10 @@ public sealed class InputFeeder
         (PadButton.DPadDown, RaylibPadButton.LeftFaceDown),
         (PadButton.DPadLeft, RaylibPadButton.LeftFaceLeft),
         (PadButton.DPadRight, RaylibPadButton.LeftFaceRight),
+        (PadButton.LeftBumper, RaylibPadButton.LeftTrigger1),
+        (PadButton.RightBumper, RaylibPadButton.RightTrigger1),
+        (PadButton.LeftStick, RaylibPadButton.LeftThumb),
+        (PadButton.RightStick, RaylibPadButton.RightThumb),
     ];
 
     /// <summary>Triggers are buttons on some pads and axes on others; either one presses them.</summary>
@@ -59,22 +56,57 @@ public sealed class InputFeeder
         (PadButton.RightTrigger, RaylibPadButton.RightTrigger2, GamepadAxis.RightTrigger),
     ];
 
+    /// <summary>Engine key by raylib key code; -1 for codes the engine does not know.</summary>
+    private static readonly int[] ButtonOfKey = BuildKeyLookup();
+
+    private readonly XInputRawButtons? _rawButtons = XInputRawButtons.Open();
+    private readonly List<KeyboardButton> _keysDown = [];
     private int[] _touches = new int[MaxTouches];
     private int[] _previousTouches = new int[MaxTouches];
     private int _touchCount;
+    private bool _mouseDown;
+
+    /// <summary>True when quick clicks are read from raw X events; false where only the sampled state is known.</summary>
+    public bool SeesQuickClicks => _rawButtons is not null;
 
     public void Feed(InputDevices input)
     {
         input.SetWindowSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-        input.SetPointer(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.WindowFocused = Raylib.IsWindowFocused();
+        FeedMouse(input);
         FeedTouches(input);
-        foreach (var (button, keys) in KeyMap)
-        {
-            bool down = false;
-            foreach (var key in keys) down |= Raylib.IsKeyDown(key);
-            input.SetKey(button, down);
-        }
+        FeedKeys(input);
         for (int pad = 0; pad < Gamepads; pad++) FeedPad(input, pad);
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
+
+    private void FeedMouse(InputDevices input)
+    {
+        var position = Raylib.GetMousePosition();
+        if (_rawButtons is null)
+        {
+            input.SetPointer(0, position, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.AddScroll(Raylib.GetMouseWheelMove());
+            return;
+        }
+        bool any = false;
+        // Presses count only over the game's window; a release always ends the press it belongs to.
+        bool over = Raylib.IsCursorOnScreen();
+        while (_rawButtons.TryRead(out int button, out bool down))
+        {
+            if (button == LeftButton)
+            {
+                any = true;
+                if (down == _mouseDown || (down && !over)) continue;
+                _mouseDown = down;
+                input.SetPointer(0, position, down);
+            }
+            else if (down && over && button is WheelUp or WheelDown) input.AddScroll(button == WheelUp ? 1f : -1f);
+        }
+        // Raw events and raylib's own can land in different frames; with none this frame, raylib's state is right.
+        if (!any) _mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(0, position, _mouseDown);
     }
 
     /// <summary>On a desktop raylib reports no touch points (its first "touch" is the mouse), so this stays idle there.</summary>
@@ -95,9 +127,34 @@ public sealed class InputFeeder
         }
     }
 
+    /// <summary>
+    /// Every queued press goes down (after a release first when the key was already down: it was let go and hit
+    /// again); then each key held so far that raylib no longer sees down comes up, which ends a tap.
+    /// </summary>
+    private void FeedKeys(InputDevices input)
+    {
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            if ((uint)code >= ButtonOfKey.Length || ButtonOfKey[code] < 0) continue;
+            var button = (KeyboardButton)ButtonOfKey[code];
+            if (_keysDown.Contains(button)) input.SetKey(button, false);
+            else _keysDown.Add(button);
+            input.SetKey(button, true);
+        }
+        for (int i = _keysDown.Count - 1; i >= 0; i--)
+        {
+            var button = _keysDown[i];
+            if (Raylib.IsKeyDown(KeyOf(button))) continue;
+            input.SetKey(button, false);
+            _keysDown.RemoveAt(i);
+        }
+    }
+
     private static void FeedPad(InputDevices input, int pad)
     {
         bool available = Raylib.IsGamepadAvailable(pad);
+        input.SetPadConnected(pad, available);
         foreach (var (button, raylibButton) in PadMap) input.SetPadButton(pad, button, available && Raylib.IsGamepadButtonDown(pad, raylibButton));
         foreach (var (button, raylibButton, axis) in TriggerMap)
         {
@@ -106,5 +163,17 @@ public sealed class InputFeeder
         }
         for (int axis = 0; axis < InputDevices.AxesPerPad; axis++)
             input.SetPadAxis(pad, axis, available ? Raylib.GetGamepadAxisMovement(pad, (GamepadAxis)axis) : 0f);
+    }
+
+    private static KeyboardKey KeyOf(KeyboardButton button) => KeyMap[(int)button].Key;
+
+    private static int[] BuildKeyLookup()
+    {
+        int largest = 0;
+        foreach (var (_, key) in KeyMap) largest = Math.Max(largest, (int)key);
+        var lookup = new int[largest + 1];
+        Array.Fill(lookup, -1);
+        foreach (var (button, key) in KeyMap) lookup[(int)key] = (int)button;
+        return lookup;
     }
 }

@@ -1,36 +1,39 @@
 namespace Arenum.Engine;
 
 /// <summary>
-/// Raw down flags written by the host and the per-frame view latched from them. A press and release that both
-/// happen between two frames still shows as one frame with <see cref="WentDown"/> and <see cref="WentUp"/>.
+/// A set of buttons: the state the host last reported (which may still wait in the event queue) and the view
+/// of the current step. A button changes at most once per step, so its press and its release always fall
+/// into different steps.
 /// </summary>
 internal sealed class ButtonStates(int count)
 {
-    private readonly bool[] _raw = new bool[count];
-    private readonly bool[] _pressedSinceLatch = new bool[count];
-    private readonly bool[] _releasedSinceLatch = new bool[count];
+    private readonly bool[] _reported = new bool[count];
     private readonly bool[] _down = new bool[count];
     private readonly bool[] _wentDown = new bool[count];
     private readonly bool[] _wentUp = new bool[count];
 
-    public void Set(int index, bool down)
+    /// <summary>True when <paramref name="down"/> is a change from what was reported last, which the caller then queues.</summary>
+    public bool Report(int index, bool down)
     {
-        if (_raw[index] == down) return;
-        _raw[index] = down;
-        if (down) _pressedSinceLatch[index] = true;
-        else _releasedSinceLatch[index] = true;
+        if (_reported[index] == down) return false;
+        _reported[index] = down;
+        return true;
     }
 
-    public void Latch()
+    public void BeginStep()
     {
-        for (int i = 0; i < _raw.Length; i++)
-        {
-            _wentDown[i] = _pressedSinceLatch[i];
-            _wentUp[i] = _releasedSinceLatch[i] && (_down[i] || _pressedSinceLatch[i]);
-            _down[i] = _raw[i];
-            _pressedSinceLatch[i] = false;
-            _releasedSinceLatch[i] = false;
-        }
+        Array.Clear(_wentDown);
+        Array.Clear(_wentUp);
+    }
+
+    public bool ChangedThisStep(int index) => _wentDown[index] || _wentUp[index];
+
+    public void Apply(int index, bool down)
+    {
+        if (_down[index] == down) return;
+        _down[index] = down;
+        if (down) _wentDown[index] = true;
+        else _wentUp[index] = true;
     }
 
     public bool IsDown(int index) => _down[index];

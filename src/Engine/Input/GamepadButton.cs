@@ -1,6 +1,6 @@
 namespace Arenum.Engine;
 
-/// <summary>Gamepad buttons in the common face layout (A bottom, X left).</summary>
+/// <summary>Gamepad buttons in the common face layout (A bottom, X left); stored pad bindings use these names.</summary>
 public enum GamepadButton
 {
     A,
@@ -15,4 +15,8 @@ public enum GamepadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+    LeftBumper,
+    RightBumper,
+    LeftStick,
+    RightStick,
 }

@@ -111,12 +111,10 @@ public sealed class EventSystem : Component, IFrameStartListener
         state.HasPosition = true;
         var hit = RaycastAt(position);
 
-        // Lifted and pressed again between two frames: the old press ends first.
-        if (sample.WentUp && sample.IsDown && data.IsPressed) Release(state, hit);
         Hover(state, hit);
         if (sample.WentDown) Press(state, hit);
         if (data.IsPressed && data.Delta != Vector2.Zero) Drag(state);
-        if (sample.WentUp && !sample.IsDown && data.IsPressed) Release(state, hit);
+        if (sample.WentUp && data.IsPressed) Release(state, hit);
         if (sample.Id != MouseId && !sample.IsDown) Hover(state, null);
     }
 

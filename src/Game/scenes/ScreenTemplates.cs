@@ -46,6 +46,7 @@ public static class ScreenTemplates
         Toast(canvasObject);
 
         var ads = AdTemplates.Build(scene, options);
+        screensRoot.AddComponent(new BannerInset { Ads = ads });
 
         return new ScreenSet(manager, overlay, tutorial, ads);
     }

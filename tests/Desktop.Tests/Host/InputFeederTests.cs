@@ -5,21 +5,19 @@ namespace Arenum.Desktop.Tests.Host;
 
 public sealed class InputFeederTests
 {
-    // A button the engine gains but the host never reports would read as "never pressed", silently.
+    // Keys are matched to raylib's by name: a key the engine gains under a name raylib lacks fails here, not at start-up.
     [Fact]
-    public void Every_engine_key_is_read_from_the_keyboard_exactly_once() =>
-        Assert.Equal(Enum.GetValues<KeyboardButton>(), InputFeeder.KeyMap.Select(entry => entry.Button).Order());
+    public void Every_engine_key_has_its_own_raylib_key()
+    {
+        var keys = InputFeeder.KeyMap.Select(entry => entry.Key).ToList();
+        Assert.Equal(Enum.GetValues<KeyboardButton>().Length, keys.Count);
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+    }
 
+    // A button the engine gains but the host never reports would read as "never pressed", silently.
     [Fact]
     public void Every_engine_pad_button_is_read_from_the_gamepad_exactly_once() =>
         Assert.Equal(
             Enum.GetValues<GamepadButton>(),
             InputFeeder.PadMap.Select(entry => entry.Button).Concat(InputFeeder.TriggerMap.Select(entry => entry.Button)).Order());
-
-    [Fact]
-    public void No_keyboard_key_drives_two_engine_keys()
-    {
-        var keys = InputFeeder.KeyMap.SelectMany(entry => entry.Keys).ToList();
-        Assert.Equal(keys.Count, keys.Distinct().Count());
-    }
 }

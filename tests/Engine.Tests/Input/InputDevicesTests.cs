@@ -73,19 +73,78 @@ public sealed class InputDevicesTests
     }
 
     [Fact]
-    public void A_tap_between_two_frames_still_shows_its_press_and_release()
+    public void A_tap_between_two_steps_is_down_for_one_step_and_up_the_next()
     {
         using var harness = new EngineHarness();
         var input = harness.Engine.Input;
         input.SetPadButton(1, GamepadButton.A, true);
         input.SetPadButton(1, GamepadButton.A, false);
         harness.Frames(1);
-
-        Assert.True(input.WentDown(1, GamepadButton.A));
-        Assert.True(input.WentUp(1, GamepadButton.A));
-        Assert.False(input.IsDown(1, GamepadButton.A));
+        Assert.Equal((true, true, false), (input.IsDown(1, GamepadButton.A), input.WentDown(1, GamepadButton.A), input.WentUp(1, GamepadButton.A)));
         Assert.False(input.WentDown(0, GamepadButton.A));
+
+        harness.Frames(1);
+        Assert.Equal((false, false, true), (input.IsDown(1, GamepadButton.A), input.WentDown(1, GamepadButton.A), input.WentUp(1, GamepadButton.A)));
+        harness.Frames(1);
+        Assert.False(input.WentUp(1, GamepadButton.A));
     }
+
+    [Fact]
+    public void Reports_keep_their_order_and_each_step_takes_them_up_to_a_second_change_of_one_control()
+    {
+        using var harness = new EngineHarness();
+        var input = harness.Engine.Input;
+        // Two quick taps of W with a press of D between them, all before one step.
+        input.SetKey(KeyboardButton.W, true);
+        input.SetKey(KeyboardButton.W, false);
+        input.SetKey(KeyboardButton.D, true);
+        input.SetKey(KeyboardButton.W, true);
+        input.SetKey(KeyboardButton.W, false);
+
+        var steps = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            harness.Frames(1);
+            steps.Add($"W{Edge(input, KeyboardButton.W)} D{Edge(input, KeyboardButton.D)}");
+        }
+
+        // D waits behind W's release, and the second tap behind D, so nothing overtakes what came first.
+        Assert.Equal(["W+ D.", "W- D+", "W+ D=", "W- D=", "W. D="], steps);
+        Assert.Equal(0, input.PendingEvents);
+    }
+
+    [Fact]
+    public void A_quick_click_goes_down_and_up_where_it_happened_in_two_steps()
+    {
+        using var harness = new EngineHarness();
+        var input = harness.Engine.Input;
+        input.SetPointer(0, new Vector2(5, 5), down: false);
+        input.SetPointer(0, new Vector2(10, 20), down: true);
+        input.SetPointer(0, new Vector2(30, 40), down: false);
+        input.SetPointer(0, new Vector2(50, 60), down: false);
+
+        harness.Frames(1);
+        Assert.Equal(new PointerSample(0, new Vector2(10, 20), true, true, false), Assert.Single(input.Pointers));
+        harness.Frames(1);
+        Assert.Equal(new PointerSample(0, new Vector2(50, 60), false, false, true), Assert.Single(input.Pointers));
+    }
+
+    [Fact]
+    public void Wheel_steps_add_up_until_the_next_step_takes_them()
+    {
+        using var harness = new EngineHarness();
+        var input = harness.Engine.Input;
+        input.AddScroll(1f);
+        input.AddScroll(1f);
+        input.AddScroll(-0.5f);
+        harness.Frames(1);
+        Assert.Equal(1.5f, input.ScrollDelta);
+        harness.Frames(1);
+        Assert.Equal(0f, input.ScrollDelta);
+    }
+
+    private static char Edge(InputDevices input, KeyboardButton key) =>
+        input.WentDown(key) ? '+' : input.WentUp(key) ? '-' : input.IsDown(key) ? '=' : '.';
 
     [Fact]
     public void Pointers_report_edges_and_a_removed_touch_leaves_after_its_release_frame()

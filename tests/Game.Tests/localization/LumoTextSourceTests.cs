@@ -18,6 +18,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void An_extra_column_makes_composite_keys_that_need_every_part()
     {
+        H.ExpectErrors();
         var source = Source("""
             <texts>
               <greeting EN="Hello" RU="Привет" variant="formal" />
@@ -34,6 +35,27 @@ public sealed class LumoTextSourceTests : LocalizationTest
 
         Assert.Equal("", source.GetLocalText("greeting"));
         Assert.Equal([MissingKey + "[greeting]"], H.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_header_of_thousands_of_columns_keys_every_entry_by_all_of_them_whatever_their_order_in_the_entry()
+    {
+        var columns = Enumerable.Range(0, 3000).Select(i => $"k{i}").ToList();
+        string Values(string prefix, IEnumerable<string> order) => string.Concat(order.Select(c => $" {c}=\"{prefix}{c}\""));
+        var xml = $"""
+            <texts>
+              <header EN="Header" RU="Шапка"{Values("h", columns)} />
+              text between entries is ignored
+              <body{Values("b", Enumerable.Reverse(columns))} RU="Тело" EN="Body"><nested EN="not an entry" /></body>
+            </texts>
+            """;
+        var source = Source(xml, "ru");
+
+        Assert.Equal("Тело", source.GetLocalText("body", [.. columns.Select(c => "b" + c)]));
+        Assert.Equal("Шапка", source.GetLocalText("header", [.. columns.Select(c => "h" + c)]));
+        Assert.Equal(columns, source.extraKeys);
+        Assert.Equal(2, source.KeysTotal);
+        H.AssertNoErrors();
     }
 
     [Theory]
@@ -55,6 +77,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void An_entry_without_the_current_language_is_not_loaded_even_with_an_English_text()
     {
+        H.ExpectErrors();
         const string xml = """<texts><hello EN="Hello" RU="Привет" /><english_only EN="Only English" /></texts>""";
         var source = Source(xml, "ru");
 
@@ -76,6 +99,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void A_lookup_by_key_alone_does_not_load_and_reports_the_key_in_its_text_form()
     {
+        H.ExpectErrors();
         var source = Source("""<texts><a EN="first" /></texts>""");
 
         Assert.Equal("", source.GetLocalText(new LumoTextSource.Key(["a", "b", "c"])));
@@ -99,6 +123,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void A_document_type_declaration_is_refused_and_nothing_is_loaded()
     {
+        H.ExpectErrors();
         var source = Source("""
             <?xml version="1.0"?>
             <!DOCTYPE texts [ <!ENTITY boom "expanded"> ]>
@@ -113,6 +138,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void A_missing_resource_is_an_error_and_leaves_the_source_empty()
     {
+        H.ExpectErrors();
         var source = H.CreateObject().AddComponent<LumoTextSource>();
         source.resource = "NoSuchTexts";
 

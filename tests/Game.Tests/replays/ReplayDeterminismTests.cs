@@ -13,9 +13,8 @@ public sealed class ReplayDeterminismTests : GameTest
     /// </summary>
     private static List<Replay> Record(EngineHarness h, IReadOnlyList<MatchSettings> matches, Func<int, double>? frameSeconds = null)
     {
-        EngineContext.Current = h.Engine;
+        ClassWideState.StartRun(h.Engine);
         _ = h.Preferences;
-        GameStartup.ResetClassWideState();
         h.Load(s => BattleSceneBuilder.Build(s, new GameOptions { Autoplay = true }), BattleSceneBuilder.SceneName);
         h.Frames(1);
         GUIManager.Instance.HideAll();
@@ -35,6 +34,8 @@ public sealed class ReplayDeterminismTests : GameTest
                 h.Frames(steps);
                 if (manager.TeamRightScore >= GameManager.RoundsToWin) Decline(h, manager);
             }
+            // An interstitial over the result waits for a tap; autoplay gives it once the ad lets it.
+            h.Until(() => AdmobController.Instance.TryCloseAd(), maxSeconds: 30f);
             GUIManager.Instance.HideAll();
         }
         return replays;
@@ -53,9 +54,8 @@ public sealed class ReplayDeterminismTests : GameTest
     private static ReplayPlayer Replay(Replay replay)
     {
         using var h = new EngineHarness(seed: 4242);
-        EngineContext.Current = h.Engine;
+        ClassWideState.StartRun(h.Engine);
         _ = h.Preferences;
-        GameStartup.ResetClassWideState();
         h.Load(s => BattleSceneBuilder.Build(s, new GameOptions { Replay = replay }), BattleSceneBuilder.SceneName);
         var player = GameManager.Instance.GetComponent<ReplayPlayer>()!;
         h.Until(() => player.IsFinished, maxSeconds: 900f);

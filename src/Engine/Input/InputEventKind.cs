@@ -1,0 +1,12 @@
+namespace Arenum.Engine;
+
+internal enum InputEventKind
+{
+    Key,
+    PadButton,
+    /// <summary>A pointer's button went down or up at a position.</summary>
+    PointerButton,
+    PointerMove,
+    /// <summary>A touch point ended; lifting it counts as a release.</summary>
+    PointerRemove,
+}
