@@ -94,6 +94,7 @@ public static class BattleSceneBuilder
             BigHealTemplate = EffectTemplates.BigHeal,
         };
         managerObject.AddComponent(new BattleMusic { Clip = UiClips.MUSIC_BATTLE, Overlay = screens.Overlay });
+        managerObject.AddComponent(new ScreenSaverHold { Overlay = screens.Overlay });
         managerObject.SetActive(true);
         _ = input;
 
