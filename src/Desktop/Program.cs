@@ -15,13 +15,13 @@ internal static class Program
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"arenum: {error}");
+            foreach (var line in error.Split(Environment.NewLine)) Console.Error.WriteLine($"arenum: {line}");
             Console.Error.WriteLine("Try 'Arenum --help' for the options.");
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.Write(CommandLine.Help());
             return 0;
         }
 

@@ -2,9 +2,9 @@ namespace Arenum.Engine;
 
 /// <summary>
 /// One running game: its clock, random source, log, scenes and the frame loop. Nothing here is global, so
-/// tests run many engines side by side. One <see cref="Step"/> is one frame, in this order: fixed steps
-/// that are due (components, then physics), per-frame steps, routines, scheduled calls, tweens, late steps,
-/// and finally a pending scene load.
+/// tests run many engines side by side. One <see cref="Step"/> is one frame, in this order: input
+/// listeners, step-begin listeners, fixed steps that are due (components, then physics), per-frame steps,
+/// routines, scheduled calls, tweens, late steps, and finally a pending scene load.
 /// </summary>
 public sealed class GameEngine
 {
@@ -14,6 +14,7 @@ public sealed class GameEngine
     public GameEngine(int seed = 0)
     {
         Random = new RandomSource(seed);
+        CosmeticRandom = new RandomSource(~seed);
         Physics = new PhysicsWorld(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -30,6 +31,13 @@ public sealed class GameEngine
     public Clock Clock { get; } = new();
 
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Draws for looks alone (screen animations, sound variation), kept apart from <see cref="Random"/> so a
+    /// menu or a sound can never change what the game's own draws give: a match seeds <see cref="Random"/>
+    /// as it begins and then depends on nothing else.
+    /// </summary>
+    public RandomSource CosmeticRandom { get; }
 
     public Log Log { get; } = new();
 
@@ -97,6 +105,10 @@ public sealed class GameEngine
             Clock.BeginFrame(realDelta);
             Input.Latch();
             Lifecycle.FrameStart();
+            // Components made active by the frame's input start before the step begins, so what they ask
+            // of the step (a match to begin) is there when it does.
+            Lifecycle.RunPendingStarts();
+            Lifecycle.StepBegin();
             Lifecycle.RunPendingStarts();
             RunFixedSteps();
             Lifecycle.RunPendingStarts();
@@ -114,6 +126,12 @@ public sealed class GameEngine
         }
         Scenes.RunPendingLoad();
     }
+
+    /// <summary>
+    /// Starts the fixed (physics) steps afresh, as if no game time had passed since the last one. A match
+    /// calls it as it begins, so its physics steps fall on the same frames whatever ran before it.
+    /// </summary>
+    public void ResetFixedStepPhase() => _fixedAccumulator = 0;
 
     /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
     public void CollectDrawList(DrawList list) => Drawing.Collect(list);
@@ -214,7 +232,8 @@ public sealed class GameEngine
 
     private void RunFixedSteps()
     {
-        if (Clock.TimeScale <= 0f) return;
+        // The frame's own scale, taken as it began: a pause asked for during the frame starts with the next.
+        if (Clock.Delta <= 0f) return;
         _fixedAccumulator += Clock.Delta;
         // Float frame times drift; a step that is due within a microsecond is due.
         while (_fixedAccumulator + 1e-6 >= Clock.FixedStep)

@@ -19,6 +19,8 @@ public sealed class EngineHarness : IDisposable
 
     private readonly DrawList _drawList = new();
 
+    private bool _errorsExpected;
+
     public EngineHarness(int seed = 12345, float frameTime = DefaultFrameTime)
     {
         Engine = new GameEngine(seed);
@@ -184,9 +186,15 @@ public sealed class EngineHarness : IDisposable
 
     public IEnumerable<string> Messages(LogLevel level) => Log.OfLevel(level).Select(entry => entry.Message);
 
-    /// <summary>Any logged error fails a test that does not expect it.</summary>
+    /// <summary>Fails if an error has been logged so far; <see cref="Dispose"/> checks the same at the end of every test.</summary>
     public void AssertNoErrors() =>
-        Assert.True(Log.ErrorCount == 0, "Errors were logged:\n" + string.Join("\n", Messages(LogLevel.Error)));
+        Assert.True(Log.ErrorCount == 0, $"{Log.ErrorCount} error(s) were logged:\n" + string.Join("\n", Messages(LogLevel.Error)));
+
+    /// <summary>
+    /// For a test that provokes logged errors on purpose and checks them itself: without this, any error in
+    /// the log fails the test when the harness is disposed.
+    /// </summary>
+    public void ExpectErrors() => _errorsExpected = true;
 
     private Vector2 CanvasToWindow(Vector2 canvasPoint) => Letterbox.For(Engine.Input.WindowSize).CanvasToWindow(canvasPoint);
 
@@ -197,5 +205,6 @@ public sealed class EngineHarness : IDisposable
             try { Directory.Delete(_dataFolder.Value, recursive: true); }
             catch (IOException) { } // a child process may still hold a file; the temp folder is swept by the OS
         }
+        if (!_errorsExpected) AssertNoErrors();
     }
 }

@@ -8,7 +8,8 @@ internal interface ISoundBackend<TSound>
 
     bool IsPlaying(TSound sound);
 
-    void Play(TSound sound, float volume);
+    /// <summary>Starts the sound from its beginning; a pitch of 1 plays it as rendered.</summary>
+    void Play(TSound sound, float volume, float pitch);
 
     void SetVolume(TSound sound, float volume);
 

@@ -5,7 +5,8 @@ namespace Arenum.Desktop.Audio;
 
 /// <summary>
 /// The engine's sound output on raylib audio. Short clips that play once are sounds, with aliases so one clip
-/// can sound several times at once; looped clips and music are streams. Volumes, fades and kinds are the
+/// can sound several times at once; looped clips and music are streams. A clip with several takes plays one
+/// of them each time, never the same twice running, its pitch and gain varied a little. Volumes, fades and kinds are the
 /// sound player's business: this class only plays, stops and reports. Call <see cref="Update"/> once a frame
 /// on the thread that opened it: it feeds the streams and notices the ones that ended.
 /// Without an audio device it logs one warning and plays nothing; looped voices still count as playing
@@ -18,6 +19,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
     private readonly Dictionary<string, RenderedClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundVoices<Sound>> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Takes> _takes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _streamedWavs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<Music>> _idleStreams = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SoundVoices<Sound>> _soundOwners = [];
@@ -27,15 +29,25 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
     private readonly List<int> _ended = [];
     private readonly Log _log;
     private readonly bool _ownsDevice;
+    private readonly PlayVariety _variety;
 
-    internal RaylibAudio(ClipCatalogue catalogue, Log log, bool deviceReady, bool ownsDevice = false)
+    internal RaylibAudio(ClipCatalogue catalogue, Log log, bool deviceReady, bool ownsDevice = false, Random? random = null)
     {
         _log = log;
         IsSilent = !deviceReady;
         _ownsDevice = ownsDevice;
+        _variety = new PlayVariety(random ?? new Random());
         foreach (var clip in catalogue.Clips)
         {
             if (IsSilent || Load(clip)) _clips[clip.Id] = clip;
+        }
+
+        foreach (var recipe in ClipCatalogue.Recipes)
+        {
+            if (recipe.Loops || !_sounds.TryGetValue(recipe.Id, out var voices)) continue;
+            var clip = Alternates.BaseOf(recipe.Id);
+            if (!_takes.TryGetValue(clip, out var takes)) _takes[clip] = takes = new Takes(recipe.Variation);
+            takes.Voices.Add(voices);
         }
     }
 
@@ -66,9 +78,12 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
             return;
         }
 
-        if (!loop && _sounds.TryGetValue(clip, out var voices))
+        if (!loop && _takes.TryGetValue(clip, out var takes))
         {
-            if (voices.Start(voice, volume) is { } previous) _soundOwners.Remove(previous);
+            var choice = _variety.Next(takes.Voices.Count, takes.Last, takes.Variation);
+            takes.Last = choice.Take;
+            var voices = takes.Voices[choice.Take];
+            if (voices.Start(voice, volume, choice.Pitch, choice.Gain) is { } previous) _soundOwners.Remove(previous);
             _soundOwners[voice] = voices;
             return;
         }
@@ -187,4 +202,14 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
     }
 
     private readonly record struct StreamVoice(string Clip, Music Music, bool Paused = false);
+
+    /// <summary>The loaded takes of one clip, how its plays vary, and the take heard last.</summary>
+    private sealed class Takes(PlayVariation variation)
+    {
+        public List<SoundVoices<Sound>> Voices { get; } = [];
+
+        public PlayVariation Variation { get; } = variation;
+
+        public int Last { get; set; } = -1;
+    }
 }

@@ -11,9 +11,10 @@ internal sealed class RaylibSounds : ISoundBackend<Sound>
 
     public bool IsPlaying(Sound sound) => Raylib.IsSoundPlaying(sound);
 
-    public void Play(Sound sound, float volume)
+    public void Play(Sound sound, float volume, float pitch)
     {
         Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPitch(sound, pitch);
         Raylib.PlaySound(sound);
     }
 

@@ -13,10 +13,11 @@ internal sealed class SoundVoices<TSound>(TSound source, ISoundBackend<TSound> b
     public int SlotCount => _slots.Count;
 
     /// <summary>
-    /// Plays the clip for <paramref name="voice"/> in an idle slot, a new alias, or the oldest slot taken over.
+    /// Plays the clip for <paramref name="voice"/> in an idle slot, a new alias, or the oldest slot taken over,
+    /// at <paramref name="pitch"/> and with <paramref name="gain"/> on top of every volume it is given.
     /// Returns the voice that had that slot before, so the caller can forget it.
     /// </summary>
-    public int? Start(int voice, float volume)
+    public int? Start(int voice, float volume, float pitch = 1f, float gain = 1f)
     {
         var chosen = -1;
         for (var i = 0; i < _slots.Count && chosen < 0; i++)
@@ -45,7 +46,8 @@ internal sealed class SoundVoices<TSound>(TSound source, ISoundBackend<TSound> b
         slot.Owner = voice;
         slot.Paused = false;
         slot.StartedAt = ++_starts;
-        backend.Play(slot.Sound, volume);
+        slot.Gain = gain;
+        backend.Play(slot.Sound, Math.Min(1f, volume * gain), pitch);
         return previous;
     }
 
@@ -53,7 +55,7 @@ internal sealed class SoundVoices<TSound>(TSound source, ISoundBackend<TSound> b
 
     public void SetVolume(int voice, float volume)
     {
-        if (Find(voice) is { } slot) backend.SetVolume(slot.Sound, volume);
+        if (Find(voice) is { } slot) backend.SetVolume(slot.Sound, Math.Min(1f, volume * slot.Gain));
     }
 
     public void Pause(int voice)
@@ -108,5 +110,8 @@ internal sealed class SoundVoices<TSound>(TSound source, ISoundBackend<TSound> b
         public bool Paused { get; set; }
 
         public long StartedAt { get; set; }
+
+        /// <summary>This play's own gain, kept through the volume changes of fades and switches.</summary>
+        public float Gain { get; set; } = 1f;
     }
 }

@@ -1,7 +1,7 @@
 namespace Arenum.Desktop.Audio;
 
 /// <summary>
-/// One voice playing one note: an oscillator with its envelope, pitch sweep, vibrato and low-pass. Clips and
+/// One voice playing one note: an oscillator with its envelope, pitch sweep, vibrato and filter. Clips and
 /// music are lists of tones mixed together; a tone is authored once and varied with <c>with</c>.
 /// </summary>
 public sealed record Tone
@@ -29,11 +29,20 @@ public sealed record Tone
 
     public double Gain { get; init; } = 0.5;
 
-    /// <summary>Cut-off of the one-pole low-pass in Hz; 0 leaves the tone unfiltered.</summary>
+    /// <summary>Cut-off of the two-pole low-pass in Hz; 0 leaves the tone unfiltered.</summary>
     public double LowPass { get; init; }
 
     /// <summary>Cut-off reached at the end of the tone (exponential); 0 keeps <see cref="LowPass"/>.</summary>
     public double EndLowPass { get; init; }
+
+    /// <summary>Centre of a band-pass in Hz, the resonant body of an impact; 0 for none. It replaces the low-pass.</summary>
+    public double BandPass { get; init; }
+
+    /// <summary>Centre reached at the end of the tone (exponential); 0 keeps <see cref="BandPass"/>.</summary>
+    public double EndBandPass { get; init; }
+
+    /// <summary>Q of the filter: 0.7 is flat, higher rings at the cut-off or narrows the band.</summary>
+    public double Resonance { get; init; } = 0.707;
 
     /// <summary>Vibrato depth in semitones and its rate in Hz.</summary>
     public double VibratoDepth { get; init; }

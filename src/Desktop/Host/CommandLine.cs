@@ -1,147 +1,99 @@
+using System.CommandLine.Help;
 using System.Globalization;
 using Arenum.Desktop.Device;
 
 namespace Arenum.Desktop.Host;
 
-/// <summary>Reads the executable's options; "--name value" and "--name=value" both work.</summary>
+/// <summary>Reads the executable's options; "--name value", "--name=value" and "--name:value" all work.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: Arenum [options]
-
-          --lang CODE          text language, a two-letter code such as en, ru, zh, ja (default: the system's)
-          --data-dir DIR       folder for saved progress (default: $XDG_DATA_HOME/arenum or ~/.local/share/arenum)
-          --seed N             seed of the random source, for repeatable runs
-          --frames N           quit after N frames
-          --screenshot FILE    save a PNG of the last frame when quitting
-          --headless           run without a window at a fixed 1/60 s frame time, as fast as possible
-          --autoplay           a computer player also drives the Left side (in a scratch data folder
-                               unless --data-dir is given, so saved progress is untouched)
-          --matches N          quit after N matches
-          --start pvp|single   go straight into a match of that mode
-          --character NAME     the Left fighter for --start or --autoplay (Archer, CookPig, Cowboy, CyberCat,
-                               Grenadier, Robot, Soldier, Spearman, Wizard, Ninja)
-          --dev                development build: simulated ads and the cheats panel
-          --fullscreen         start in fullscreen (F11 toggles it)
-          --help               show this text
-
-        In the game: F1 shows the controls, F11 toggles fullscreen.
-        """;
+    /// <summary>Every option of the executable; a new one is one entry here and one row in the README.</summary>
+    internal static OptionSet Define()
+    {
+        var set = new OptionSet("Arenum", "A one-screen duel on floating platforms. In the game: F1 shows the controls, F11 toggles fullscreen.");
+        set.Value<string>("--lang", "CODE", "text language, a two-letter code such as en, ru, zh, ja (default: the system's)",
+            "a two-letter language code such as en or ru", LanguageCode.TryNormalize,
+            (o, language) => o with { Game = o.Game with { Language = language } });
+        set.Value<string>("--data-dir", "DIR", "folder for saved progress (default: $XDG_DATA_HOME/arenum or ~/.local/share/arenum)",
+            "a folder", ReadNonEmpty, (o, folder) => o with { DataDirectory = folder });
+        set.Value<int>("--seed", "N", "seed of the random source, for repeatable runs",
+            "a whole number", ReadWholeNumber, (o, seed) => o with { Game = o.Game with { Seed = seed } });
+        set.Value<int>("--frames", "N", "quit after N frames",
+            "a whole number of at least 1", ReadPositive, (o, frames) => o with { Frames = frames });
+        set.Value<string>("--screenshot", "FILE", "save a PNG of the last frame when quitting",
+            "a file name ending in .png", ReadPngPath, (o, path) => o with { ScreenshotPath = path });
+        set.Flag("--headless", "no window: a fixed 1/60 s frame time, as fast as possible",
+            o => o with { Headless = true });
+        set.Flag("--autoplay", "a computer player also drives the Left side (in a scratch data folder unless --data-dir is given)",
+            o => o with { Game = o.Game with { Autoplay = true } });
+        set.Value<int>("--matches", "N", "quit after N matches",
+            "a whole number of at least 1", ReadPositive, (o, matches) => o with { Game = o.Game with { Matches = matches } });
+        set.Value<string>("--start", "pvp|single", "go straight into a match of that mode",
+            "pvp or single", ReadStartMode, (o, mode) => o with { Game = o.Game with { StartMode = mode } });
+        string characters = string.Join(", ", Enum.GetNames<GameManager.Characters>());
+        set.Value<GameManager.Characters>("--character", "NAME", $"the Left fighter for --start or the first --autoplay match: {characters}",
+            $"one of {characters}", ReadCharacter, (o, character) => o with { Game = o.Game with { Character = character } });
+        set.Flag("--dev", "development build: simulated ads and the cheats panel",
+            o => o with { Game = o.Game with { Developer = true } });
+        set.Flag("--fullscreen", "start in fullscreen (F11 toggles it)",
+            o => o with { Fullscreen = true });
+        return set;
+    }
 
     /// <summary>False with a message for the player when an option is unknown, repeated, or has a bad value.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
+        var set = Define();
+        var result = set.Parse(args);
         options = new HostOptions();
-        error = "";
-        var game = new GameOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < args.Count; i++)
+        if (result.Errors.Count > 0)
         {
-            string arg = args[i];
-            string name = arg;
-            string? inlineValue = null;
-            int equals = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
-            {
-                name = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
-            }
-            if (name == "-h") name = "--help";
-            if (!seen.Add(name))
-            {
-                error = $"{name} is given twice";
-                return false;
-            }
-
-            bool takesValue = name is "--lang" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--matches" or "--start" or "--character";
-            if (!takesValue && inlineValue is not null)
-            {
-                error = $"{name} takes no value";
-                return false;
-            }
-            string value = "";
-            if (takesValue)
-            {
-                if (inlineValue is not null) value = inlineValue;
-                else if (i + 1 < args.Count) value = args[++i];
-                else
-                {
-                    error = $"{name} needs a value";
-                    return false;
-                }
-            }
-
-            switch (name)
-            {
-                case "--lang":
-                    if (!LanguageCode.TryNormalize(value, out var language))
-                        return Fail($"--lang wants a two-letter language code such as en or ru, not \"{value}\"", out error);
-                    game = game with { Language = language };
-                    break;
-                case "--data-dir":
-                    if (value.Length == 0) return Fail("--data-dir needs a folder", out error);
-                    options = options with { DataDirectory = value };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail($"--seed wants a whole number, not \"{value}\"", out error);
-                    game = game with { Seed = seed };
-                    break;
-                case "--frames":
-                    if (!TryPositive(value, out int frames)) return Fail($"--frames wants a whole number of at least 1, not \"{value}\"", out error);
-                    options = options with { Frames = frames };
-                    break;
-                case "--matches":
-                    if (!TryPositive(value, out int matches)) return Fail($"--matches wants a whole number of at least 1, not \"{value}\"", out error);
-                    game = game with { Matches = matches };
-                    break;
-                case "--screenshot":
-                    if (!string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase))
-                        return Fail($"--screenshot wants a file name ending in .png, not \"{value}\"", out error);
-                    options = options with { ScreenshotPath = Path.GetFullPath(value) };
-                    break;
-                case "--start":
-                    string mode = value.ToLowerInvariant();
-                    if (mode is not ("pvp" or "single")) return Fail($"--start wants pvp or single, not \"{value}\"", out error);
-                    game = game with { StartMode = mode };
-                    break;
-                case "--character":
-                    if (!Enum.TryParse<GameManager.Characters>(value, ignoreCase: true, out var character) || !Enum.IsDefined(character) || int.TryParse(value, out _))
-                        return Fail($"--character wants one of {string.Join(", ", Enum.GetNames<GameManager.Characters>())}, not \"{value}\"", out error);
-                    game = game with { Character = character };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--autoplay":
-                    game = game with { Autoplay = true };
-                    break;
-                case "--dev":
-                    game = game with { Developer = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--help":
-                    options = options with { ShowHelp = true };
-                    break;
-                default:
-                    return Fail($"unknown option \"{arg}\"", out error);
-            }
+            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            return false;
         }
-
-        if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless", out error);
-        if (options.Headless && options.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless", out error);
-        options = options with { Game = game };
-        return true;
+        options = set.Bind(result) with { ShowHelp = result.Action is HelpAction };
+        error = options switch
+        {
+            { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window; it cannot be used with --headless",
+            { Headless: true, Fullscreen: true } => "--fullscreen needs a window; it cannot be used with --headless",
+            _ => "",
+        };
+        return error.Length == 0;
     }
 
-    private static bool TryPositive(string value, out int number) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1;
-
-    private static bool Fail(string message, out string error)
+    /// <summary>The text --help prints, generated from the options.</summary>
+    public static string Help()
     {
-        error = message;
-        return false;
+        var output = new StringWriter();
+        Define().Parse(["--help"]).Invoke(new() { Output = output });
+        return output.ToString();
     }
+
+    private static bool ReadNonEmpty(string text, out string value)
+    {
+        value = text;
+        return text.Length > 0;
+    }
+
+    private static bool ReadWholeNumber(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool ReadPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    private static bool ReadPngPath(string text, out string value)
+    {
+        value = string.Equals(Path.GetExtension(text), ".png", StringComparison.OrdinalIgnoreCase) ? Path.GetFullPath(text) : "";
+        return value.Length > 0;
+    }
+
+    private static bool ReadStartMode(string text, out string value)
+    {
+        value = text.ToLowerInvariant();
+        return value is "pvp" or "single";
+    }
+
+    // Enum.TryParse also takes numbers ("3") and unnamed values; only a fighter's name is one.
+    private static bool ReadCharacter(string text, out GameManager.Characters value) =>
+        Enum.TryParse(text, ignoreCase: true, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
 }

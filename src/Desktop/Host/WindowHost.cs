@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace Arenum.Desktop.Host;
 
 /// <summary>
-/// The game in a raylib window: input in, one engine step per frame at the real (clamped) frame time, the
-/// draw list out, audio fed, and on quit the last frame saved as a screenshot when asked.
+/// The game in a raylib window: input in, the engine stepped in fixed 1/60 s steps as many times as the
+/// frame's real time asks for (<see cref="FrameStepper"/>), the newest state's draw list out, audio fed, and on
+/// quit the last frame saved as a screenshot when asked.
 /// </summary>
 public sealed class WindowHost
 {
@@ -21,6 +22,7 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
+    private readonly FrameStepper _stepper = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
@@ -80,10 +82,15 @@ public sealed class WindowHost
         while (!Raylib.WindowShouldClose())
         {
             input.Feed(_engine.Input);
-            _device.FlushWarnings();
-            _engine.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, _engine.Clock.MaxFrameDelta));
-            if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
-            if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
+            int steps = _stepper.Advance(Raylib.GetFrameTime());
+            for (int step = 0; step < steps && !_engine.HasQuit; step++)
+            {
+                _device.FlushWarnings();
+                _engine.Step(HeadlessHost.FrameTime);
+                // Each step sees its own presses, so the window's own keys are read after every one.
+                if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
+                if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
+            }
             audio.Update();
             _engine.CollectDrawList(_drawList);
 

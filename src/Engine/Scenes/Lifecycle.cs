@@ -13,6 +13,7 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly StepList _updates = new();
     private readonly StepList _lateUpdates = new();
     private readonly StepList _frameStarts = new();
+    private readonly StepList _stepBegins = new();
     private readonly List<Component> _pendingStarts = [];
     private readonly List<Component> _startBatch = [];
     private long _nextOrder;
@@ -26,6 +27,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Add(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Add(component);
         if (component is IFrameStartListener) _frameStarts.Add(component);
+        if (component is IStepBeginListener) _stepBegins.Add(component);
         engine.Drawing.Register(component);
     }
 
@@ -84,6 +86,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if ((component.Phases & ComponentPhases.Update) != 0) _updates.Remove(component);
         if ((component.Phases & ComponentPhases.LateUpdate) != 0) _lateUpdates.Remove(component);
         if (component is IFrameStartListener) _frameStarts.Remove(component);
+        if (component is IStepBeginListener) _stepBegins.Remove(component);
         engine.Drawing.Unregister(component);
     }
 
@@ -120,6 +123,19 @@ internal sealed class Lifecycle(GameEngine engine)
             catch (Exception e) { Report(component, e, "OnFrameStart"); }
         }
         _frameStarts.Compact();
+    }
+
+    public void StepBegin()
+    {
+        int count = _stepBegins.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _stepBegins[i];
+            if (component is null || !component.IsActiveAndEnabled) continue;
+            try { ((IStepBeginListener)component).OnStepBegin(); }
+            catch (Exception e) { Report(component, e, "OnStepBegin"); }
+        }
+        _stepBegins.Compact();
     }
 
     public void Update() => Step<UpdateMoment>(_updates);

@@ -19,6 +19,8 @@ public class ChestContoller : Component, IGlobalListener
     /// <summary>The largest distance of the aim point from the middle, in each axis.</summary>
     public const int AimSpread = 2;
 
+    private const string SpawnRoutine = "Spawn";
+
     private static readonly int NonMoneyTypes = Enum.GetValues<Booster.BoosterType>().Length - 1;
 
     private readonly List<Chest> _allSpawnedChestes = [];
@@ -65,7 +67,12 @@ public class ChestContoller : Component, IGlobalListener
     public static Booster.BoosterType BoosterTypeFor(int r, int moneyChance) =>
         r - moneyChance > 0 ? (Booster.BoosterType)((r - moneyChance) % NonMoneyTypes + 1) : Booster.BoosterType.Money;
 
-    public void OnRoundStart() => _startSpawn = true;
+    /// <summary>The spawn clock starts with the round, so the first chest comes one interval after it.</summary>
+    public void OnRoundStart()
+    {
+        _startSpawn = true;
+        RestartSpawning();
+    }
 
     /// <summary>Chests still in flight play on until they break or expire; they just stop counting.</summary>
     public void OnRoundEnd()
@@ -78,7 +85,11 @@ public class ChestContoller : Component, IGlobalListener
     {
     }
 
-    public void Reset() => _startSpawn = false;
+    public void Reset()
+    {
+        _startSpawn = false;
+        _allSpawnedChestes.Clear();
+    }
 
     public void SpawnRandom()
     {
@@ -110,7 +121,13 @@ public class ChestContoller : Component, IGlobalListener
         var settings = GameManager.Instance.GameSettings;
         _spawnInterval = settings.SpawnInterval;
         _maxAmount = settings.MaxChestAmount;
-        StartRoutine(Spawn());
+        RestartSpawning();
+    }
+
+    private void RestartSpawning()
+    {
+        StopRoutine(SpawnRoutine);
+        StartRoutine(SpawnRoutine, Spawn());
     }
 
     private IEnumerator Spawn()

@@ -15,6 +15,9 @@ public class ObjectPooler : Component, IPool
     public bool loadAsync;
 
     private readonly Dictionary<Template, List<Poolable>> _pools = new(ReferenceEqualityComparer.Instance);
+
+    // Every instance made, in the order made: a match's fresh start walks them in that order.
+    private readonly List<Poolable> _made = [];
     private bool _filled;
 
     public event Action? poolFilledEvent;
@@ -50,13 +53,43 @@ public class ObjectPooler : Component, IPool
         used.Transform.SetParent(GroupOf(template.Name), keepWorldPose: true);
     }
 
+    /// <summary>Every instance the pool has made, in the order made.</summary>
+    public IReadOnlyList<Poolable> Made => _made;
+
     /// <summary>How many idle instances of the template wait in the pool.</summary>
     public int IdleCount(Template template) => _pools.TryGetValue(template, out var stack) ? stack.Count : 0;
+
+    /// <summary>
+    /// Takes every instance back, whatever it was doing, and orders each idle stack so that the instances
+    /// made first are handed out first. A match calls it as it begins, so which instance plays which part does
+    /// not depend on what earlier matches left behind or how far the pool had grown.
+    /// </summary>
+    public void ReturnAll()
+    {
+        foreach (var poolable in _made)
+        {
+            if (!poolable.SceneObject.ActiveSelf) continue;
+            Settle(poolable.SceneObject);
+            poolable.ReturnToPool();
+        }
+        foreach (var stack in _pools.Values) stack.Sort(static (a, b) => b.Order.CompareTo(a.Order));
+    }
+
+    /// <summary>Stops the scheduled calls and tweens of a whole instance, which deactivation alone leaves running.</summary>
+    private void Settle(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++) components[i].CancelAllScheduled();
+        Tweens.Kill(sceneObject.Transform);
+        var children = sceneObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Settle(children[i].SceneObject);
+    }
 
     public Poolable _SpawnNewItem(Template template)
     {
         var instance = template.InstantiateInactive(SceneObject.Scene, Transform);
         var poolable = instance.AddComponent<Poolable>();
+        _made.Add(poolable);
         poolable.Attach(template, this);
         // Out once and straight back while the pool fills: its components are made now (a shell's physics body
         // among them), not in the round that first needs this instance.

@@ -45,8 +45,12 @@ public class SpikePlatform : Component, IGlobalListener, IDamageDealer
     {
     }
 
+    /// <summary>A new match finds the strip hidden at the bottom, wherever the last one left it.</summary>
     public void Reset()
     {
+        Tweens.Kill(Transform);
+        Transform.Position = new Vector3(_startPos, Transform.Position.Z);
+        SceneObject.SetActive(false);
     }
 
     public void DealDamage(IDamageDealer owner)

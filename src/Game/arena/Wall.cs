@@ -20,9 +20,12 @@ public class Wall : Component, IGlobalListener
 
     public IReadOnlyList<IGlobalListener> Parts => _childListeners;
 
-    public void Init()
+    public void Init() => Init(StaticData.CurrentLevel);
+
+    /// <summary>Decides whether the wall stands in a match on <paramref name="level"/>.</summary>
+    public void Init(int level)
     {
-        if (StaticData.CurrentLevel > LastLevelWithoutWall)
+        if (level > LastLevelWithoutWall)
         {
             if (_childListeners.Count == 0) CollectParts();
             _startState = Random.Range(0, 2) == 1;

@@ -90,6 +90,25 @@ public sealed class AiBrain
 
     public void ResetJump() => _canJump = true;
 
+    /// <summary>
+    /// Aiming again, the jump ready, no cool-down pending and the next decision a full interval away. A match
+    /// calls it as it begins, so the machine does not carry a state or a clock over from an earlier match.
+    /// Changes still waiting for their frame stop with the host's routines.
+    /// </summary>
+    public void Restart()
+    {
+        _host.CancelScheduled(ResetJumpCall);
+        _canJump = true;
+        var aiming = FoundState(AIState.AiStateType.Aiming);
+        if (_currentState is not null && _currentState != aiming)
+        {
+            _currentState.DeactivateState();
+            _currentState = aiming;
+            aiming?.ActivateState();
+        }
+        if (aiming is AimingState clock) clock.Restart();
+    }
+
     private void Apply(AIState.AiStateType newStateType)
     {
         var next = FoundState(newStateType);

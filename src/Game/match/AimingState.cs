@@ -3,7 +3,7 @@ namespace Arenum;
 /// <summary>Waits, and every few tenths of a second jumps and shoots by chance.</summary>
 public class AimingState : AIState
 {
-    private float _lastTimeCheck;
+    private double _lastTimeCheck;
     private float _timeOffset = 0.3f;
     private float _chance = 70f;
 
@@ -25,7 +25,7 @@ public class AimingState : AIState
 
     public override void OnUpdate()
     {
-        float now = (float)Time.GameTime;
+        double now = Time.GameTime;
         if (now <= _lastTimeCheck + _timeOffset) return;
         if (_chance > Random.Range(0, 100))
         {
@@ -36,4 +36,7 @@ public class AimingState : AIState
     }
 
     public void Jump() => selfControl?.Jump();
+
+    /// <summary>The next decision comes a full interval from now.</summary>
+    public void Restart() => _lastTimeCheck = Time.GameTime;
 }

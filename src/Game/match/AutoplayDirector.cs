@@ -179,7 +179,8 @@ public class AutoplayDirector : Component
 
     private void Decide(GameManager manager)
     {
-        double gameSeconds = Time.GameTime - _matchStartedAt;
+        // From the match's own beginning to its deciding death, so a replay of it reports the same time.
+        double gameSeconds = manager.DecidedAfter;
         _gameSeconds += gameSeconds;
         var report = new MatchReport(
             _reports.Count + 1,

@@ -31,6 +31,8 @@ public class AutoplayPilot : Component, IAiControl
 
     public void ChangeState(AIState.AiStateType newStateType) => _brain.ChangeState(newStateType);
 
+    public void BeginMatch() => _brain.Restart();
+
     protected override void OnCreate()
     {
         _fighter = GetComponent<Character>();

@@ -23,5 +23,12 @@ public class CameraShake : Component
             .OnComplete(_backToRest);
     }
 
+    /// <summary>Stops a shake and puts the camera back at rest.</summary>
+    public void Settle()
+    {
+        Tweens.Kill(Transform);
+        Transform.Position = _originPosition;
+    }
+
     protected override void OnCreate() => _originPosition = Transform.Position;
 }

@@ -270,6 +270,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
 
     public virtual void Reset()
     {
+        // The platform it first lands on is learnt anew in every match.
+        _defaultPlatformPosition = Vector2.Zero;
         _dead = false;
         _health = _maxHealth;
         MoveTo(_startPosition);

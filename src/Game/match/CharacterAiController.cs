@@ -18,7 +18,7 @@ public class CharacterAiController : Character, IAiControl
 
     private readonly AiBrain _brain;
     private AIInputs? _aiInputs;
-    private float _lastShootTime = float.NegativeInfinity;
+    private double _lastShootTime = double.NegativeInfinity;
 
     public CharacterAiController() => _brain = new AiBrain(this, states);
 
@@ -44,6 +44,12 @@ public class CharacterAiController : Character, IAiControl
     public void Jump() => _brain.Jump(_aiInputs);
 
     public void ResetJump() => _brain.ResetJump();
+
+    public void BeginMatch()
+    {
+        _brain.Restart();
+        _lastShootTime = double.NegativeInfinity;
+    }
 
     public override void Shoot()
     {
@@ -76,7 +82,7 @@ public class CharacterAiController : Character, IAiControl
             }
             else
             {
-                _lastShootTime = (float)Time.GameTime;
+                _lastShootTime = Time.GameTime;
                 thrown.EndDrag();
             }
         }

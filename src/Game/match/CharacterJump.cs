@@ -102,12 +102,6 @@ public class CharacterJump : Component
         bool pressed = Input.JumpStart(_team);
         bool released = Input.JumpRelease(_team);
         bool held = Input.JumpHold(_team);
-        if (_team == GameManager.Team.Left)
-        {
-            pressed |= VirtualButtons.GetButtonDown(VirtualButtons.Jump);
-            released |= VirtualButtons.GetButtonUp(VirtualButtons.Jump);
-            held |= VirtualButtons.GetButton(VirtualButtons.Jump);
-        }
 
         if (IsGrounded())
         {

@@ -22,6 +22,8 @@ public class ControlButton : Component
     private Vector2 _dragInput;
     private Vector2 _startPos;
     private Vector2 _touchInput;
+    private bool _wentDown;
+    private bool _wentUp;
     private bool _sweeping;
     private Vector2 _sweepAxes;
     private float _sweepHeld;
@@ -62,6 +64,18 @@ public class ControlButton : Component
 
     public Vector2 DragInput() => _touchInput;
 
+    /// <summary>
+    /// What the button did since the last call, for the step's controls: whether it went down, whether it is
+    /// held, whether it came up. A press and a release in between both show, so a tap is never lost.
+    /// </summary>
+    public (bool Down, bool Held, bool Up) TakeSample()
+    {
+        var sample = (_wentDown, _isPressed, _wentUp);
+        _wentDown = false;
+        _wentUp = false;
+        return sample;
+    }
+
     /// <summary>Whether a held key or pad button is sweeping the aim.</summary>
     public bool IsSweeping => _sweeping;
 
@@ -89,6 +103,7 @@ public class ControlButton : Component
         eventData.Use();
         _sweeping = false;
         _isPressed = true;
+        _wentDown = true;
         _startPos = ToWorld(eventData.Position);
         _touchInput = Vector2.Zero;
         _dragInput = _startPos;
@@ -107,19 +122,38 @@ public class ControlButton : Component
         _touchInput = Vector2.Zero;
         _dragInput = Vector2.Zero;
         _isPressed = false;
+        _wentUp = true;
         _wasReleased.Run(this, WasReleasedRoutine);
     }
 
     public void ImitateDown()
     {
         _isPressed = true;
+        _wentDown = true;
         _wasClicked.Run(this, WasClickedRoutine);
     }
 
     public void ImitateRelease()
     {
         _isPressed = false;
+        _wentUp = true;
         _wasReleased.Run(this, WasReleasedRoutine);
+    }
+
+    /// <summary>Back to untouched: nothing pressed, held, dragged or imitated. A match calls it as it begins.</summary>
+    public void ResetState()
+    {
+        StopAllRoutines();
+        _isPressed = false;
+        _clicked = false;
+        _released = false;
+        _wentDown = false;
+        _wentUp = false;
+        _startPos = Vector2.Zero;
+        _dragInput = Vector2.Zero;
+        _touchInput = Vector2.Zero;
+        _sweeping = false;
+        _sweepHeld = 0f;
     }
 
     public void ImitateClick() => StartRoutine(ClickImitation(0.2f));
@@ -140,11 +174,13 @@ public class ControlButton : Component
     {
         Log.Info("CLICk");
         _isPressed = true;
+        _wentDown = true;
         _clicked = true;
         yield return null;
         _clicked = false;
         yield return new WaitForSeconds(duration);
         _isPressed = false;
+        _wentUp = true;
         _released = true;
         yield return null;
         _released = false;
@@ -175,6 +211,8 @@ public class ControlButton : Component
     protected override void OnDisable()
     {
         _isPressed = false;
+        _wentDown = false;
+        _wentUp = false;
         _clicked = false;
         _released = false;
         StopAimSweep();

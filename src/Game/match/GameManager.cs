@@ -8,8 +8,14 @@ namespace Arenum;
 /// The match controller: runs every match from the character choice to the result, chooses the arena variant,
 /// spawns the fighters of each round, runs the countdown, keeps the score and tells the global listeners about
 /// every phase. It also makes the fog, explosions and effect visuals for the other parts of the game.
+/// <para>
+/// A match begins at the start of the step after it is asked for (<see cref="OnStepBegin"/>), from a state
+/// made canonical first, with the random source seeded from its settings; from then on it depends only on
+/// its settings and each step's controls (<see cref="Input.Controls"/>). <see cref="MatchStep"/> counts its
+/// steps; a granted extra life, too, takes effect as the next step begins.
+/// </para>
 /// </summary>
-public class GameManager : Component, IHitListener
+public class GameManager : Component, IHitListener, IStepBeginListener
 {
     public const int RoundsToWin = 2;
     public const float RoundRestartDelay = 3f;
@@ -49,6 +55,14 @@ public class GameManager : Component, IHitListener
     private bool _tempResult;
     private GameGuiOverlay? _gameGuiOverlay;
     private Tutorial? _tutorial;
+    private bool _matchRequested;
+    private MatchSettings? _requestedSettings;
+    private bool _extraLifeRequested;
+    private MatchSettings? _settings;
+    private bool _matchRunning;
+    private long _matchStep;
+    private double _matchStartedAt;
+    private double _decidedAfter;
 
     public enum Team
     {
@@ -102,6 +116,27 @@ public class GameManager : Component, IHitListener
 
     public Character? RightCharacter => _characters[1];
 
+    /// <summary>The settings of the running match, or of the last one; null before the first.</summary>
+    public MatchSettings? Settings => _settings;
+
+    /// <summary>True from the step a match begins until its result is shown or it is abandoned.</summary>
+    public bool IsMatchRunning => _matchRunning;
+
+    /// <summary>The current step of the match, counted from 0 at the step it began.</summary>
+    public long MatchStep => _matchStep;
+
+    /// <summary>Game seconds from the match's beginning to the death that decided it; 0 until one did.</summary>
+    public double DecidedAfter => _decidedAfter;
+
+    /// <summary>Raised as a match begins, after the arena is set up and before its first step runs on.</summary>
+    public event Action<MatchSettings>? MatchStarted;
+
+    /// <summary>Raised as each step of a running match begins, once its controls are taken (the step index is <see cref="MatchStep"/>).</summary>
+    public event Action? MatchStepBegun;
+
+    /// <summary>Raised when a running match ends: its result is shown (true) or it is abandoned (false).</summary>
+    public event Action<bool>? MatchEnded;
+
     /// <summary>The scene's wiring, set by the battle scene builder before the controller is created.</summary>
     public BattleWiring Wiring { get; set; } = new();
 
@@ -142,30 +177,35 @@ public class GameManager : Component, IHitListener
         else _tutorial.Init(InitNewRound, _mode);
     }
 
+    /// <summary>A new match with the current mode and characters, beginning with the next step.</summary>
     public void InitNewRound()
     {
-        InitWall();
-        var type = InitPlatforms();
-        _useSpikesPlatform = type == Platform.PlatformType.Static;
-        _gameGuiOverlay?.SceneObject.SetActive(true);
-        _gameGuiOverlay?.OnNewLevel();
-        OnPlayerReady(Team.Left);
-        if (_mode == GameMode.Single) _rightCharacterType = Selecter.GetAiType();
-        OnPlayerReady(Team.Right);
+        _matchRequested = true;
+        _requestedSettings = null;
+        _extraLifeRequested = false;
+    }
+
+    /// <summary>
+    /// A match with exactly these settings (a replay, an online duel), beginning with the next step; a match
+    /// still running is abandoned as <see cref="Restart"/> abandons it.
+    /// </summary>
+    public void BeginMatch(MatchSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Restart();
+        _requestedSettings = settings;
     }
 
     public void Continue()
     {
+        EndMatch(shown: false);
         ResetGameState();
-        _useSpikesPlatform = InitPlatforms() == Platform.PlatformType.Static;
-        InitWall();
-        OnPlayerReady(Team.Left);
-        if (_mode == GameMode.Single) _rightCharacterType = Selecter.GetAiType();
-        OnPlayerReady(Team.Right);
+        InitNewRound();
     }
 
     public void Restart()
     {
+        EndMatch(shown: false);
         StopAllRoutines();
         CancelScheduled(StartMoveSpikesCall);
         Broadcast(static l => l.OnRoundEnd());
@@ -175,6 +215,9 @@ public class GameManager : Component, IHitListener
 
     public void ToMainMenu()
     {
+        EndMatch(shown: false);
+        _matchRequested = false;
+        _extraLifeRequested = false;
         Broadcast(static l => l.OnRoundEnd());
         ResetGameState();
         GUIManager.Instance.PushScreen<MainMenu>(false);
@@ -183,15 +226,20 @@ public class GameManager : Component, IHitListener
         _gameGuiOverlay?.SceneObject.SetActive(false);
     }
 
+    /// <summary>Takes back the Right side's last round win; the next round starts at once, as the next step begins.</summary>
     public void ExtraLife()
     {
         _teamRightScore--;
         _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
-        StartImmediatelly();
+        _extraLifeRequested = true;
     }
+
+    /// <summary>True when an extra life was granted and takes effect as the current step began.</summary>
+    public bool ExtraLifeThisStep { get; private set; }
 
     public void ShowResult()
     {
+        EndMatch(shown: true);
         bool win = _tempResult;
         float money = _moneyInRound;
         _teamLeftScore = 0;
@@ -232,6 +280,7 @@ public class GameManager : Component, IHitListener
         _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         if (_teamLeftScore >= RoundsToWin || _teamRightScore >= RoundsToWin)
         {
+            _decidedAfter = Time.GameTime - _matchStartedAt;
             _tempResult = team == Team.Right;
             StartRoutine(ResultDelay(team));
         }
@@ -290,15 +339,20 @@ public class GameManager : Component, IHitListener
 
     public void StartMoveSpikes() => Wiring.SpikePlatform?.StartMove();
 
-    public Platform.PlatformType InitPlatforms()
+    public Platform.PlatformType InitPlatforms() => InitPlatforms(StaticData.CurrentLevel);
+
+    private Platform.PlatformType InitPlatforms(int level)
     {
         var type = Platform.PlatformType.Static;
-        if (StaticData.CurrentLevel > FirstRandomPlatformLevel - 1) type = (Platform.PlatformType)Random.Range(0, 4);
+        if (level > FirstRandomPlatformLevel - 1) type = (Platform.PlatformType)Random.Range(0, 4);
         foreach (var platform in Wiring.Platforms) platform.Init(type);
         return type;
     }
 
     public void InitWall() => Wiring.Wall?.Init();
+
+    /// <summary>The wall's own view of the parts it hands events to; the state hash reads them.</summary>
+    internal IReadOnlyList<IGlobalListener> WallParts => Wiring.Wall?.Parts ?? [];
 
     public void OnPlayerReady(Team team)
     {
@@ -310,7 +364,7 @@ public class GameManager : Component, IHitListener
             StartRoutine(Countdown());
             _leftTeamReady = false;
             _rightTeamReady = false;
-            _gameGuiOverlay?.ShowRoundInfo(_teamLeftScore + _teamRightScore + 1, StaticData.CurrentLevel);
+            _gameGuiOverlay?.ShowRoundInfo(_teamLeftScore + _teamRightScore + 1, _settings?.Level ?? StaticData.CurrentLevel);
         }
     }
 
@@ -364,7 +418,83 @@ public class GameManager : Component, IHitListener
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>
+    /// The step's beginning: a match asked for begins (or a granted extra life takes effect), both sides'
+    /// controls are taken, and the running match counts the step.
+    /// </summary>
+    public void OnStepBegin()
+    {
+        ExtraLifeThisStep = false;
+        bool began = false;
+        if (_matchRequested)
+        {
+            _matchRequested = false;
+            _extraLifeRequested = false;
+            StartMatch(_requestedSettings ?? ChooseSettings());
+            began = true;
+        }
+        else if (_extraLifeRequested)
+        {
+            _extraLifeRequested = false;
+            if (_matchRunning)
+            {
+                ExtraLifeThisStep = true;
+                _decidedAfter = 0;
+                StartImmediatelly();
+            }
+        }
+        if (_matchRunning && !began) _matchStep++;
+        Input.Instance.BeginStep(_matchStep);
+        if (_matchRunning) MatchStepBegun?.Invoke();
+    }
+
     private AiSelecter Selecter => _aiSelecter ??= new AiSelecter();
+
+    /// <summary>
+    /// A match of the current mode and characters: the AI's pick is made here, from the menus' random
+    /// draws, before the match's own seed takes over.
+    /// </summary>
+    private MatchSettings ChooseSettings()
+    {
+        var right = _mode == GameMode.Single ? Selecter.GetAiType() : _lastRightCharacterType;
+        return new MatchSettings(unchecked((int)Random.NextUInt()), _mode, _leftCharacterType, right, StaticData.CurrentLevel);
+    }
+
+    private void StartMatch(MatchSettings settings)
+    {
+        if (_mode != settings.Mode) SetGameMode(settings.Mode);
+        _leftCharacterType = settings.Left;
+        if (settings.Mode == GameMode.Single) _rightCharacterType = settings.Right;
+        else _lastRightCharacterType = settings.Right;
+        _settings = settings;
+        MatchReset.Prepare(this, settings.Seed);
+        _matchRunning = true;
+        _matchStep = 0;
+        _matchStartedAt = Time.GameTime;
+        _decidedAfter = 0;
+        Wiring.Wall?.Init(settings.Level);
+        _useSpikesPlatform = InitPlatforms(settings.Level) == Platform.PlatformType.Static;
+        _gameGuiOverlay?.SceneObject.SetActive(true);
+        _gameGuiOverlay?.OnNewLevel();
+        OnPlayerReady(Team.Left);
+        OnPlayerReady(Team.Right);
+        MatchStarted?.Invoke(settings);
+    }
+
+    private void EndMatch(bool shown)
+    {
+        if (!_matchRunning) return;
+        _matchRunning = false;
+        MatchEnded?.Invoke(shown);
+    }
+
+    /// <summary>Every fighter of the scene, each once: the Left ones, the Right players' and the AI's.</summary>
+    internal IEnumerable<Character> AllFighters()
+    {
+        foreach (var fighter in _allCharacters) yield return fighter;
+        foreach (var fighter in _rightCharacters) yield return fighter;
+        foreach (var fighter in _allAiCharacters) yield return fighter;
+    }
 
     private static ObjectPooler Pool => ObjectPooler.SharedInstance ?? throw new InvalidOperationException("The battle scene has no object pool.");
 

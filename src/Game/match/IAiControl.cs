@@ -14,4 +14,7 @@ public interface IAiControl
     void Shoot();
 
     void ChangeState(AIState.AiStateType newStateType);
+
+    /// <summary>Back to aiming with the jump ready and nothing pending, as a match begins.</summary>
+    void BeginMatch();
 }

@@ -6,6 +6,9 @@ namespace Arenum;
 /// <summary>
 /// The input hub: knows which on-screen button belongs to which side in the current mode and answers the
 /// fighters' questions about them. The AI presses its own Single-mode buttons, so it reads through here too.
+/// The answers are the step's controls (<see cref="Controls"/>), taken once as each simulation step begins:
+/// from the side's buttons, or from a source set for the side (a replay, the network). So everything a
+/// fighter does follows from its side's controls of each step, which a recording can keep and play back.
 /// </summary>
 public class Input : Component
 {
@@ -13,6 +16,8 @@ public class Input : Component
     private static Input? _instance;
 
     private MobileInputs _mobileInputs = new();
+    private readonly SideControls[] _controls = new SideControls[2];
+    private readonly IControlSource?[] _sources = new IControlSource?[2];
 
     public enum PressType
     {
@@ -37,19 +42,49 @@ public class Input : Component
         _mode = gameMode;
     }
 
-    public static bool JumpStart(GameManager.Team team, Input? instance = null) => GetButton(team, instance, JumpOf, PressType.OnPress);
+    public static bool JumpStart(GameManager.Team team, Input? instance = null) => (instance ?? Instance).Controls(team).Has(ControlFlags.JumpDown);
 
-    public static bool JumpRelease(GameManager.Team team, Input? instance = null) => GetButton(team, instance, JumpOf, PressType.OnRelease);
+    public static bool JumpRelease(GameManager.Team team, Input? instance = null) => (instance ?? Instance).Controls(team).Has(ControlFlags.JumpUp);
 
-    public static bool JumpHold(GameManager.Team team, Input? instance = null) => GetButton(team, instance, JumpOf, PressType.OnHold);
+    public static bool JumpHold(GameManager.Team team, Input? instance = null) => (instance ?? Instance).Controls(team).Has(ControlFlags.JumpHeld);
 
-    public static bool Shoot(GameManager.Team team, Input? instance = null) => GetButton(team, instance, ShootOf, PressType.OnPress);
+    public static bool Shoot(GameManager.Team team, Input? instance = null) => (instance ?? Instance).Controls(team).Has(ControlFlags.ShootDown);
 
-    /// <summary>The side's shoot button's drag vector in world units.</summary>
+    /// <summary>The side's drag on its shoot button in world units, as the step's controls hold it.</summary>
     public static Vector2 Drag(GameManager.Team team)
     {
-        var button = GetButton(team) ?? throw new InvalidOperationException($"The {team} side has no shoot button in {_mode} mode.");
-        return button.DragInput();
+        if (GetButton(team) is null) throw new InvalidOperationException($"The {team} side has no shoot button in {_mode} mode.");
+        return Instance.Controls(team).Drag;
+    }
+
+    /// <summary>What the side does in the current step.</summary>
+    public SideControls Controls(GameManager.Team team) => _controls[(int)team];
+
+    /// <summary>Feeds the side from <paramref name="source"/> from the next step on; null goes back to its buttons.</summary>
+    public void SetSource(GameManager.Team team, IControlSource? source) => _sources[(int)team] = source;
+
+    public IControlSource? SourceOf(GameManager.Team team) => _sources[(int)team];
+
+    /// <summary>
+    /// Takes the step's controls of both sides; the match controller calls it once as each step begins.
+    /// <paramref name="matchStep"/> is handed to the sources (steps of the running match already run).
+    /// </summary>
+    public void BeginStep(long matchStep)
+    {
+        for (int side = 0; side < 2; side++)
+        {
+            var team = (GameManager.Team)side;
+            var live = SampleButtons(team);
+            _controls[side] = _sources[side] is { } source ? source.Next(team, matchStep, live) : live;
+        }
+    }
+
+    /// <summary>Every button untouched and both sides' controls empty, as a match begins.</summary>
+    public void ResetControls()
+    {
+        _mobileInputs.ResetAll();
+        _controls[0] = SideControls.None;
+        _controls[1] = SideControls.None;
     }
 
     /// <summary>The side's shoot button in the current mode.</summary>
@@ -73,10 +108,26 @@ public class Input : Component
         if (_instance == this) _instance = null;
     }
 
-    private static bool GetButton(GameManager.Team team, Input? instance, Func<MobileInputs, GameManager.Team, ControlButton?> selector, PressType pressType)
+    /// <summary>What the side's buttons of the current mode did since the last step; the Left jump also answers to the keyboard's "Jump".</summary>
+    private SideControls SampleButtons(GameManager.Team team)
     {
-        var button = selector((instance ?? Instance)._mobileInputs, team);
-        return button is not null && GetButtonState(button, pressType);
+        var buttons = ControlFlags.None;
+        var jump = JumpOf(_mobileInputs, team)?.TakeSample() ?? default;
+        if (team == GameManager.Team.Left)
+        {
+            jump.Down |= VirtualButtons.GetButtonDown(VirtualButtons.Jump);
+            jump.Held |= VirtualButtons.GetButton(VirtualButtons.Jump);
+            jump.Up |= VirtualButtons.GetButtonUp(VirtualButtons.Jump);
+        }
+        if (jump.Down) buttons |= ControlFlags.JumpDown;
+        if (jump.Held) buttons |= ControlFlags.JumpHeld;
+        if (jump.Up) buttons |= ControlFlags.JumpUp;
+        var shootButton = ShootOf(_mobileInputs, team);
+        var shoot = shootButton?.TakeSample() ?? default;
+        if (shoot.Down) buttons |= ControlFlags.ShootDown;
+        if (shoot.Held) buttons |= ControlFlags.ShootHeld;
+        if (shoot.Up) buttons |= ControlFlags.ShootUp;
+        return SideControls.Of(buttons, shootButton?.DragInput() ?? Vector2.Zero);
     }
 
     private static ControlButton? JumpOf(MobileInputs inputs, GameManager.Team team) => (_mode, team) switch
@@ -122,6 +173,18 @@ public class Input : Component
         public ControlButton? JumpPlayerTwoPvpMode { get => _jumpPlayerTwoPvpMode; init => _jumpPlayerTwoPvpMode = value; }
 
         public ControlButton? ShootPlayerTwoPvpMode { get => _shootPlayerTwoPvpMode; init => _shootPlayerTwoPvpMode = value; }
+
+        public void ResetAll()
+        {
+            _jumpPlayerOneSingleMode?.ResetState();
+            _shootPlayerOneSingleMode?.ResetState();
+            _jumpPlayerTwoSingleMode?.ResetState();
+            _shootPlayerTwoSingleMode?.ResetState();
+            _jumpPlayerOnePvpMode?.ResetState();
+            _shootPlayerOnePvpMode?.ResetState();
+            _jumpPlayerTwoPvpMode?.ResetState();
+            _shootPlayerTwoPvpMode?.ResetState();
+        }
 
         /// <summary>Activates the set of the mode and deactivates the other, in field order.</summary>
         public void SetInputs(GameManager.GameMode gameMode)

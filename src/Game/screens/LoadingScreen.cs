@@ -25,7 +25,7 @@ public class LoadingScreen : GUIScreen
 
     public void SetRandomScale(RectTransform chest)
     {
-        float s = Random.Range(0.6f, 1.2f);
+        float s = Engine.CosmeticRandom.Range(0.6f, 1.2f);
         chest.Transform.LocalScale = new Vector3(s, s, 0f);
     }
 
@@ -69,7 +69,7 @@ public class LoadingScreen : GUIScreen
 
     private void Tumble(RectTransform chest)
     {
-        float d = Random.Range(3f, 6f);
+        float d = Engine.CosmeticRandom.Range(3f, 6f);
         var from = chest.AnchoredPosition;
         // Falls from its place to below the bottom edge of the canvas, then starts again from the top.
         Tweens.To(() => chest.AnchoredPosition, value => chest.AnchoredPosition = value, new Vector2(from.X, from.Y + Canvas.ReferenceHeight + 400f), d)
@@ -77,7 +77,7 @@ public class LoadingScreen : GUIScreen
             .SetLoops(-1)
             .SetTarget(chest)
             .OnStepComplete(() => SetRandomScale(chest));
-        float turn = Random.Range(0, 2) == 0 ? 180f : -180f;
+        float turn = Engine.CosmeticRandom.Range(0, 2) == 0 ? 180f : -180f;
         Tweens.LocalRotate(chest.Transform, new Vector3(0f, 0f, turn), d).SetEase(Ease.Linear).SetLoops(-1);
     }
 

@@ -59,6 +59,21 @@ public sealed class SoundVoicesTests
     }
 
     [Fact]
+    public void A_play_keeps_its_own_pitch_and_gain_through_later_volume_changes()
+    {
+        var voices = new SoundVoices<int>(0, _device, maxSlots: 2);
+        voices.Start(1, 0.5f, pitch: 1.04f, gain: 0.8f);
+        voices.Start(2, 1f, pitch: 0.97f, gain: 1.2f);
+
+        Assert.Equal(0.4f, _device.Volumes[0], 4);
+        Assert.Equal(1.04f, _device.Pitches[0]);
+        // Never past full volume, whatever the gain.
+        Assert.Equal(1f, _device.Volumes[1]);
+        voices.SetVolume(1, 0.25f);
+        Assert.Equal(0.2f, _device.Volumes[0], 4);
+    }
+
+    [Fact]
     public void Unloading_frees_the_aliases_before_the_clip()
     {
         var voices = new SoundVoices<int>(0, _device, maxSlots: 3);
@@ -87,10 +102,13 @@ public sealed class SoundVoicesTests
 
         public bool IsPlaying(int sound) => Playing.Contains(sound);
 
-        public void Play(int sound, float volume)
+        public Dictionary<int, float> Pitches { get; } = [];
+
+        public void Play(int sound, float volume, float pitch)
         {
             Playing.Add(sound);
             Volumes[sound] = volume;
+            Pitches[sound] = pitch;
         }
 
         public void SetVolume(int sound, float volume) => Volumes[sound] = volume;

@@ -46,9 +46,11 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("unknown option \"--fast\"", "--fast")]
-    [InlineData("unknown option \"frames\"", "frames", "10")]
-    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("Unrecognized command or argument '--fast'.", "--fast")]
+    [InlineData("Unrecognized command or argument 'frames'.\nUnrecognized command or argument '10'.", "frames", "10")]
+    [InlineData("Unrecognized command or argument 'yes'.", "--headless=yes")]
+    [InlineData("Required argument missing for option: '--frames'.", "--frames")]
+    [InlineData("Option '--seed' expects a single argument but 2 were provided.", "--seed", "1", "--seed=2")]
     [InlineData("--frames wants a whole number of at least 1, not \"ten\"", "--frames", "ten")]
     [InlineData("--frames wants a whole number of at least 1, not \"0\"", "--frames", "0")]
     [InlineData("--frames wants a whole number of at least 1, not \"-5\"", "--frames", "-5")]
@@ -58,14 +60,51 @@ public sealed class CommandLineTests
     [InlineData("--start wants pvp or single, not \"coop\"", "--start", "coop")]
     [InlineData("--character wants one of Archer, CookPig, Cowboy, CyberCat, Grenadier, Robot, Soldier, Spearman, Wizard, Ninja, not \"3\"", "--character", "3")]
     [InlineData("--screenshot wants a file name ending in .png, not \"shot.jpg\"", "--screenshot", "shot.jpg")]
-    [InlineData("--data-dir needs a folder", "--data-dir=")]
-    [InlineData("--headless takes no value", "--headless=yes")]
-    [InlineData("--seed is given twice", "--seed", "1", "--seed=2")]
+    [InlineData("--data-dir wants a folder, not \"\"", "--data-dir", "")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--fullscreen needs a window; it cannot be used with --headless", "--fullscreen", "--headless")]
     public void Bad_command_lines_are_refused_with_a_message_that_names_the_problem(string message, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
-        Assert.Equal(message, error);
+        Assert.Equal(message.ReplaceLineEndings(), error);
+    }
+
+    [Fact]
+    public void A_value_starting_with_an_at_sign_is_a_value_and_not_a_file_to_read()
+    {
+        Assert.Equal("@saves", Parse("--data-dir", "@saves").DataDirectory);
+    }
+
+    [Fact]
+    public void The_readme_lists_every_option_as_help_describes_it()
+    {
+        var fromHelp = CommandLine.Define().Command.Options
+            .Select(o => (o.HelpName is null ? o.Name : $"{o.Name} {o.HelpName}", o.Description))
+            .Order();
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Arenum.sln"))) root = root.Parent!;
+        var readme = File.ReadAllLines(Path.Combine(root.FullName, "README.md"));
+        var fromReadme = readme
+            .SkipWhile(line => line != "## Options")
+            .SkipWhile(line => !line.StartsWith("| `", StringComparison.Ordinal))
+            .TakeWhile(line => line.StartsWith('|'))
+            .Select(line => line.Replace("\\|", "\u0001", StringComparison.Ordinal).Split('|', StringSplitOptions.TrimEntries))
+            .Select(cells => (Plain(cells[1]), (string?)Plain(cells[2])))
+            .Order();
+
+        Assert.Equal(fromHelp, fromReadme);
+
+        static string Plain(string cell) => cell.Replace("`", "", StringComparison.Ordinal).Replace('\u0001', '|');
+    }
+
+    [Fact]
+    public void Help_names_every_option_with_its_value()
+    {
+        string help = CommandLine.Help();
+
+        Assert.Contains("Usage:\n  Arenum [options]".ReplaceLineEndings(), help);
+        Assert.Contains("--screenshot <FILE>", help);
+        Assert.Contains("-h, --help", help);
+        Assert.DoesNotContain("--version", help);
     }
 }

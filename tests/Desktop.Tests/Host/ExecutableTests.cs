@@ -53,7 +53,7 @@ public sealed class ExecutableTests
     }
 
     [Theory]
-    [InlineData("unknown option \"--turbo\"", "--turbo")]
+    [InlineData("arenum: Unrecognized command or argument '--turbo'.", "--turbo")]
     [InlineData("--frames wants a whole number of at least 1, not \"many\"", "--frames", "many")]
     [InlineData("--start wants pvp or single, not \"duel\"", "--headless", "--start", "duel")]
     public void A_bad_command_line_exits_with_code_2_and_says_what_is_wrong(string message, params string[] args)
@@ -83,6 +83,6 @@ public sealed class ExecutableTests
         var result = Launcher.Run(Launcher.GameAssembly, ["--help"]);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Contains("--screenshot FILE", result.Output);
+        Assert.Contains("--screenshot <FILE>", result.Output);
     }
 }

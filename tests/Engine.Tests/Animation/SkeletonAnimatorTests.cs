@@ -311,6 +311,7 @@ public sealed class SkeletonAnimatorTests : IDisposable
     [Fact]
     public void A_rig_that_cannot_be_read_is_logged_with_its_faults_and_the_shown_rig_stays()
     {
+        _harness.ExpectErrors();
         var animator = CreateAnimator();
         var shown = animator.Rig;
         RigFixture.Write(_harness.DataFolder, RigFixture.Json.Replace("\"duration\": 0.5", "\"duration\": 0"), "fighters/Broken");

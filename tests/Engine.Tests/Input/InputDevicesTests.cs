@@ -32,6 +32,46 @@ public sealed class InputDevicesTests
         Assert.True(harness.Engine.Input.IsDown(KeyboardButton.W));
     }
 
+    private sealed class StepBeginProbe : Component, IStepBeginListener
+    {
+        public readonly List<string> Seen = [];
+
+        public void OnStepBegin() => Seen.Add("step begin");
+
+        protected override void OnFixedUpdate() => Seen.Add("fixed");
+    }
+
+    private sealed class SwitchOnInput(SceneObject target, List<string> seen) : Component, IFrameStartListener
+    {
+        public void OnFrameStart()
+        {
+            seen.Add("input");
+            target.SetActive(true);
+        }
+    }
+
+    private sealed class StartProbe(List<string> seen) : Component
+    {
+        protected override void OnStart() => seen.Add("started");
+    }
+
+    [Fact]
+    public void A_step_begins_after_the_frames_input_and_what_it_switched_on_and_before_any_fixed_step()
+    {
+        using var harness = new EngineHarness();
+        harness.Load(_ => { });
+        harness.Engine.Clock.FixedStep = 1f / 60f;
+        // Registered first, yet it hears the step begin after the input listener.
+        var probe = harness.CreateObject().AddComponent<StepBeginProbe>();
+        var switchedOn = harness.CreateObject("switched on", active: false);
+        switchedOn.AddComponent(new StartProbe(probe.Seen));
+        harness.CreateObject("input").AddComponent(new SwitchOnInput(switchedOn, probe.Seen));
+
+        harness.Frames(1);
+
+        Assert.Equal(["input", "started", "step begin", "fixed"], probe.Seen);
+    }
+
     [Fact]
     public void A_tap_between_two_steps_is_down_for_one_step_and_up_the_next()
     {

@@ -100,6 +100,7 @@ public sealed class EventSystemTests
     public void A_handler_that_throws_is_logged_and_the_others_still_hear_the_event()
     {
         using var ui = new UiScene();
+        ui.Harness.ExpectErrors();
         var button = ui.Button("Ok", 0, 0, 100, 100);
         var recorder = button.SceneObject.AddComponent<PointerRecorder>();
         button.OnClick.AddListener(() => throw new InvalidOperationException("broken handler"));

@@ -90,6 +90,7 @@ public sealed class ContactTests : IDisposable
     [Fact]
     public void Every_component_of_both_objects_hears_the_contact_even_when_one_of_them_throws()
     {
+        _rig.Harness.ExpectErrors();
         var target = _rig.Box("Target", new Vector2(1f, 0f), Vector2.One);
         var first = target.AddComponent<ContactRecorder>();
         target.AddComponent<ThrowingListener>();

@@ -51,6 +51,7 @@ public sealed class SpriteCatalogTests : IDisposable
     [InlineData("""<svg width="10" height="10" """, "not well-formed")]
     public void An_unsafe_or_unreadable_svg_is_refused_with_one_error_and_measures_1_by_1(string svg, string reason)
     {
+        _harness.ExpectErrors();
         WriteSvg("bad", svg);
 
         Assert.Equal(Vector2.One, Catalog.GetSize("bad"));
@@ -66,6 +67,7 @@ public sealed class SpriteCatalogTests : IDisposable
     [Fact]
     public void A_missing_sprite_is_reported_once_by_name()
     {
+        _harness.ExpectErrors();
         Assert.Equal(Vector2.One, Catalog.GetSize("arena/nothing"));
         Assert.Equal(Vector2.One, Catalog.GetSize("arena/nothing"));
 
@@ -83,6 +85,7 @@ public sealed class SpriteCatalogTests : IDisposable
     [InlineData("")]
     public void An_id_that_is_not_a_plain_path_below_assets_is_refused_without_touching_the_disk(string id)
     {
+        _harness.ExpectErrors();
         File.WriteAllText(Path.Combine(_harness.DataFolder, "secret.svg"), """<svg width="500" height="500"/>""");
         WriteSvg("arena/plate", """<svg width="100" height="100"/>""");
 

@@ -127,6 +127,7 @@ public class LifecycleTests
     public void An_exception_in_one_component_is_logged_with_its_stack_and_the_others_still_step()
     {
         using var h = new EngineHarness();
+        h.ExpectErrors();
         var journal = new List<string>();
         h.CreateObject("first").AddComponent(new MomentRecorder { Journal = journal, Label = "first" });
         h.CreateObject("broken").AddComponent(new MomentRecorder { Journal = journal, Label = "broken", OnUpdateAction = _ => throw new InvalidOperationException("boom") });

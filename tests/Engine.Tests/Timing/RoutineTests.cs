@@ -195,6 +195,7 @@ public class RoutineTests
     public void A_routine_that_stops_itself_or_throws_ends_cleanly()
     {
         using var h = new EngineHarness();
+        h.ExpectErrors();
         var host = NewHost(h);
         var journal = new List<string>();
 

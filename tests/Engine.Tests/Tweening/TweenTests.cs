@@ -233,6 +233,7 @@ public class TweenTests
     public void A_throwing_setter_or_callback_is_logged_the_setter_ends_its_tween_and_others_go_on()
     {
         using var h = QuarterFrames();
+        h.ExpectErrors();
         var box = new Box();
         var broken = h.Engine.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter"), 1f, 1f);
         var loud = Linear(h.Engine.Tweens, box, 1f, 0.5f).OnStart(() => throw new InvalidOperationException("start"));

@@ -49,6 +49,7 @@ public class SingletonTests : GameTest
     [Fact]
     public void A_failing_template_is_logged_and_an_empty_object_takes_its_place()
     {
+        H.ExpectErrors();
         H.Engine.Resources.AddTemplate("custom registry", new Template("custom registry", _ => throw new InvalidOperationException("broken template")));
         var instance = Templated.Instance;
         Assert.False(instance.FromTemplate);
@@ -58,6 +59,7 @@ public class SingletonTests : GameTest
     [Fact]
     public void Two_active_instances_are_an_error_and_a_failure()
     {
+        H.ExpectErrors();
         H.CreateObject("one").AddComponent<Registry>();
         H.CreateObject("two").AddComponent<Registry>();
         Registry.Instance = null!;

@@ -18,6 +18,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void An_extra_column_makes_composite_keys_that_need_every_part()
     {
+        H.ExpectErrors();
         var source = Source("""
             <texts>
               <greeting EN="Hello" RU="Привет" variant="formal" />
@@ -55,6 +56,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void An_entry_without_the_current_language_is_not_loaded_even_with_an_English_text()
     {
+        H.ExpectErrors();
         const string xml = """<texts><hello EN="Hello" RU="Привет" /><english_only EN="Only English" /></texts>""";
         var source = Source(xml, "ru");
 
@@ -76,6 +78,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void A_lookup_by_key_alone_does_not_load_and_reports_the_key_in_its_text_form()
     {
+        H.ExpectErrors();
         var source = Source("""<texts><a EN="first" /></texts>""");
 
         Assert.Equal("", source.GetLocalText(new LumoTextSource.Key(["a", "b", "c"])));
@@ -99,6 +102,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void A_document_type_declaration_is_refused_and_nothing_is_loaded()
     {
+        H.ExpectErrors();
         var source = Source("""
             <?xml version="1.0"?>
             <!DOCTYPE texts [ <!ENTITY boom "expanded"> ]>
@@ -113,6 +117,7 @@ public sealed class LumoTextSourceTests : LocalizationTest
     [Fact]
     public void A_missing_resource_is_an_error_and_leaves_the_source_empty()
     {
+        H.ExpectErrors();
         var source = H.CreateObject().AddComponent<LumoTextSource>();
         source.resource = "NoSuchTexts";
 

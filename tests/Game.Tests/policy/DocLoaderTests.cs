@@ -85,6 +85,7 @@ public sealed class DocLoaderTests : PolicyTest
     [Fact]
     public void Redirects_that_go_round_in_a_circle_end_on_the_stored_copy()
     {
+        H.ExpectErrors();
         const string other = "https://lumogames.example/test/other.html";
         Device.Pages[other] = Page($"""<p><a href="{Url}"><span>back</span></a></p>""");
 
@@ -114,6 +115,7 @@ public sealed class DocLoaderTests : PolicyTest
     [MemberData(nameof(UnreadablePages))]
     public void A_page_outside_the_accepted_form_is_reported_and_the_stored_copy_shown(string html, string error)
     {
+        H.ExpectErrors();
         var loader = LoadPage(html);
 
         Assert.Contains(H.Messages(LogLevel.Error), m => m.Contains(error, StringComparison.Ordinal));
@@ -128,6 +130,7 @@ public sealed class DocLoaderTests : PolicyTest
     [InlineData("<p><span><a href=\"https://x.example/\">", "Unclosed Tag")]
     public void A_megabyte_of_one_fragment_over_and_over_is_refused(string fragment, string error)
     {
+        H.ExpectErrors();
         var body = new System.Text.StringBuilder();
         while (body.Length < 1 << 20) body.Append(fragment);
 
@@ -140,6 +143,7 @@ public sealed class DocLoaderTests : PolicyTest
     [Fact]
     public void A_malformed_style_item_is_reported_and_the_rest_of_the_rule_still_applies()
     {
+        H.ExpectErrors();
         var loader = LoadPage(Page("""<p><span>T</span></p><p><span class="c1">x</span></p>""", ".c1{color;font-weight:700}.c2>li{content:\"-\"}"));
 
         Assert.Equal("<b>x</b>", loader.LoadedText);
@@ -163,6 +167,7 @@ public sealed class DocLoaderTests : PolicyTest
     [Fact]
     public void Without_a_network_or_a_stored_copy_the_load_fails()
     {
+        H.ExpectErrors();
         H.Engine.Resources.AddText(PolicyTextCache.RESOURCE, "");
 
         var loader = Load();

@@ -89,6 +89,7 @@ public sealed class PolicyDataTests : PolicyTest
     [Fact]
     public void A_broken_stored_copy_list_is_logged_and_counts_as_no_stored_copy()
     {
+        H.ExpectErrors();
         H.Engine.Resources.AddText(PolicyTextCache.RESOURCE, """{ "lastUpdateTime": "now", "copies": [ { "url": "https://a.example/", "document": "Missing" } ] }""");
 
         Assert.False(PolicyTextCache.Instance.HasData);

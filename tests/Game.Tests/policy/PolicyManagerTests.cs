@@ -114,6 +114,7 @@ public sealed class PolicyManagerTests : PolicyTest
     [Fact]
     public void Without_any_text_the_error_window_offers_a_retry_that_loads_again()
     {
+        H.ExpectErrors();
         H.Engine.Resources.AddText(PolicyTextCache.RESOURCE, "");
         ShowPopup();
 
