@@ -52,7 +52,8 @@ internal sealed class FocusNavigation(EventSystem events)
         {
             var scope = scopes[i];
             if (!scope.PendingClaim) continue;
-            var start = CanFocus(scope.FirstSelected) ? scope.FirstSelected : FirstCandidate(scope);
+            // A group with a main action waits for it (its screen may still be filling in); one without starts top-left.
+            var start = scope.FirstSelected is { } first ? (CanFocus(first) ? first : null) : FirstCandidate(scope);
             if (start is null) continue;
             scope.PendingClaim = false;
             var current = _selected is not null && CanFocus(_selected) ? _selected : null;
@@ -171,7 +172,8 @@ internal sealed class FocusNavigation(EventSystem events)
     /// <summary>
     /// The nearest control of the same group whose centre lies that way: in the same row or column, or within
     /// 45° of the direction. Distance along the direction counts once, distance across it (beyond where the two
-    /// overlap) three times, so a control in the same row or column wins over a nearer one off to the side.
+    /// overlap) three times, so a control in the same row or column wins over a nearer one off to the side; the
+    /// offset of the centres breaks ties between controls that both overlap it.
     /// </summary>
     private Selectable? FindNext(Selectable from, MoveDirection direction)
     {
@@ -199,8 +201,10 @@ internal sealed class FocusNavigation(EventSystem events)
             float across = vertical ? Gap(origin.X, origin.Right, bounds.X, bounds.Right) : Gap(origin.Y, origin.Bottom, bounds.Y, bounds.Bottom);
             // Off to the side by more than it is ahead (beyond 45°), it is not "that way".
             var offset = bounds.Center - originCenter;
-            if (across > 0f && MathF.Abs(vertical ? offset.X : offset.Y) > along) continue;
-            float score = along + 3f * across;
+            float sideways = MathF.Abs(vertical ? offset.X : offset.Y);
+            if (across > 0f && sideways > along) continue;
+            // Among controls that overlap the row or column, the one most squarely ahead.
+            float score = along + 3f * across + 0.5f * sideways;
             if (score < bestScore)
             {
                 bestScore = score;

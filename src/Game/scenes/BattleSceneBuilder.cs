@@ -249,6 +249,8 @@ public static class BattleSceneBuilder
             text.Alignment = TextAlignment.MiddleCenter;
             return buttonObject.AddComponent<Button>();
         }
+        // Reached with Tab or the mouse; it never takes the focus from a screen by itself.
+        canvasObject.AddComponent(new FocusScope { AutoFocus = false });
         var cheats = canvasObject.AddComponent<Cheats>();
         cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
         canvasObject.SetActive(true);

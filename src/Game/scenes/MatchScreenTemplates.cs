@@ -110,6 +110,9 @@ internal static class MatchScreenTemplates
         Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(700f, 160f), Ink);
         var rate = Button(panel, "RatingRateButton", Primary, TextTable.Get("rate_us"), Bottom, new Vector2(-190f, -90f), new Vector2(340f, 120f), 46f);
         var later = Button(panel, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(190f, -90f), new Vector2(340f, 120f), 40f);
+        // It takes the focus over the result window; the back key is "later".
+        prompt.AddComponent(new FocusScope { FirstSelected = rate });
+        prompt.AddComponent<CancelRelay>().OnCancelled.AddListener(() => later.OnClick.Invoke());
         return prompt.AddComponent(new RatingPrompt { RateButton = rate, LaterButton = later, ClickSound = UiClips.CLICK });
     }
 

@@ -44,6 +44,7 @@ internal static class MenuScreenTemplates
         var tap = Text(root, "TapText", TextTable.Get("tap_to_start"), 44f, Center, new Vector2(0f, 320f), new Vector2(1100f, 70f), Color.White);
         var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));
         var settings = IconButton(root, "SettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
+        var quit = Button(root, "QuitButton", Secondary, TextTable.Get("quit"), TopRight, new Vector2(-340f, 110f), new Vector2(260f, 100f), 40f);
         var reward = Button(root, "RewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
         Picture(reward.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 52f));
         var quokka = Button(root, "QuokkaButton", Secondary, TextTable.Get("quokka"), BottomRight, new Vector2(-300f, -100f), new Vector2(540f, 120f), 42f);
@@ -54,6 +55,7 @@ internal static class MenuScreenTemplates
             SuccessRewardSound = UiClips.COIN,
             QuokkaAd = quokka,
             StartButton = play,
+            QuitButton = quit,
             TapText = tap,
             Music = UiClips.MUSIC_MENU,
             Money = coins,
@@ -65,6 +67,7 @@ internal static class MenuScreenTemplates
                 Appear(tap.SceneObject, new Vector2(0f, 800f)),
                 Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f)),
                 Appear(settings.SceneObject, new Vector2(300f, 0f)),
+                Appear(quit.SceneObject, new Vector2(600f, 0f)),
                 Appear(quokka.SceneObject, new Vector2(700f, 0f)),
                 Appear(reward.SceneObject, new Vector2(-700f, 0f)),
             ],
@@ -96,6 +99,24 @@ internal static class MenuScreenTemplates
             PrivacyButton = privacy,
             PrivacyText = privacyText,
             BackButtons = [close],
+            OnClickSound = UiClips.CLICK,
+            AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
+        });
+    }
+
+    /// <summary>"Quit Arenum?" with a quit and a stay button.</summary>
+    public static void BuildQuit(SceneObject root)
+    {
+        ScreenRoot(root);
+        var panel = Board(root, "QuitPanel", Center, new Vector2(0f, 20f), new Vector2(820f, 440f)).SceneObject;
+        var question = Text(panel, "QuitText", TextTable.Get("quit_question"), 64f, Center, new Vector2(0f, -70f), new Vector2(720f, 120f), Ink);
+        question.Font = Display;
+        var quit = Button(panel, "QuitConfirmButton", Primary, TextTable.Get("quit"), Bottom, new Vector2(-190f, -90f), new Vector2(340f, 120f), 48f);
+        var stay = Button(panel, "QuitStayButton", Secondary, TextTable.Get("quit_stay"), Bottom, new Vector2(190f, -90f), new Vector2(340f, 120f), 44f);
+        root.AddComponent(new QuitPopup
+        {
+            QuitButton = quit,
+            StayButton = stay,
             OnClickSound = UiClips.CLICK,
             AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
         });

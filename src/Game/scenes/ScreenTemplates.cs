@@ -22,6 +22,10 @@ public static class ScreenTemplates
     public static readonly Template Result = new(nameof(ResultWindow), MatchScreenTemplates.BuildResult, active: false);
     public static readonly Template Pause = new(nameof(PauseScreen), MatchScreenTemplates.BuildPause, active: false);
     public static readonly Template NotEnough = new(nameof(NotEnoughtPopup), SelectionTemplates.BuildNotEnough, active: false);
+    public static readonly Template Quit = new(nameof(QuitPopup), MenuScreenTemplates.BuildQuit, active: false);
+
+    /// <summary>The focus ring's canvas: over every screen and the ads, so it is never hidden behind what it marks.</summary>
+    public const int FocusCanvasOrder = 5000;
 
     public static ScreenSet Build(Scene scene, GameOptions options)
     {
@@ -39,15 +43,24 @@ public static class ScreenTemplates
         var manager = managerObject.AddComponent(new GUIManager
         {
             ScreensRoot = screensRoot,
-            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough],
+            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough, Quit],
             ClickBlocker = blocker,
         });
         managerObject.SetActive(true);
         Toast(canvasObject);
+        AddFocusRing(scene);
 
         var ads = AdTemplates.Build(scene, options);
 
         return new ScreenSet(manager, overlay, tutorial, ads);
+    }
+
+    /// <summary>The ring around the control that has the keyboard and pad focus, on a canvas of its own over the others.</summary>
+    public static void AddFocusRing(Scene scene)
+    {
+        var canvas = scene.CreateObject("Focus Canvas");
+        canvas.AddComponent<Canvas>().SortOrder = FocusCanvasOrder;
+        canvas.AddComponent(new FocusRing { Sprite = "ui/focus_ring", SliceBorder = 36f, Padding = 12f });
     }
 
     /// <summary>The one toast of the scene, over every screen; it never takes a tap.</summary>

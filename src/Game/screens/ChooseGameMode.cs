@@ -11,6 +11,8 @@ public class ChooseGameMode : GUIScreen
 
     public Button? Pvp { get => _pvp; init => _pvp = value; }
 
+    protected override Selectable? MainAction => _single;
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -53,6 +53,10 @@ public class SettingsScreen : GUIScreen
         Engine.Device.OpenLink(accounts[0].UrlFor(TextTable.Language));
     }
 
+    protected override Selectable? MainAction => _audio;
+
+    protected override bool OnBack() => Press(_backButtons.Length > 0 ? _backButtons[0] : null);
+
     protected override void OnCreate()
     {
         base.OnCreate();

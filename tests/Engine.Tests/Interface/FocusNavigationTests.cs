@@ -266,6 +266,9 @@ public sealed class FocusNavigationTests
         h.Frames(1);
         Assert.Equal("B", Focused(ui));
 
+        // A mouse that appears over a control leaves the focus; moving onto one takes it.
+        h.Pointer(h.CenterOf("A"), pointerId: 0, down: false);
+        Assert.Equal("B", Focused(ui));
         h.Pointer(h.CenterOf("D"), pointerId: 0, down: false);
         Assert.Equal("D", Focused(ui));
 
@@ -319,6 +322,7 @@ public sealed class FocusNavigationTests
         panel.AddComponent(new FocusScope { FirstSelected = ok });
         h.Frames(1);
 
+        h.Pointer(h.CenterOf("Ok"), pointerId: 0, down: false);
         h.Pointer(h.CenterOf("Policy"), pointerId: 0, down: false);
         h.Engine.Input.AddScroll(-2f);
         h.Frames(1);
