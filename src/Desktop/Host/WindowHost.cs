@@ -89,7 +89,7 @@ public sealed class WindowHost
                 _engine.Step(HeadlessHost.FrameTime);
                 // Each step sees its own presses, so the window's own keys are read after every one.
                 if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
-                if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
+                if (_engine.Input.WentDown(KeyboardButton.F1)) ToggleHelp();
             }
             audio.Update();
             _engine.CollectDrawList(_drawList);
@@ -108,6 +108,18 @@ public sealed class WindowHost
             frame++;
             if (_engine.HasQuit || frame >= _options.Frames || _stop.IsCancellationRequested) break;
         }
+    }
+
+    /// <summary>The help shows the bindings of the battle's input hub; before the battle (the consent) the defaults.</summary>
+    private void ToggleHelp()
+    {
+        if (_controls.Visible)
+        {
+            _controls.Hide();
+            return;
+        }
+        var bindings = _engine.FindObjectOfType<Arenum.Input>(includeInactive: true)?.Bindings ?? new Arenum.ControlBindings();
+        _controls.Show(ControlsHelp.Title, ControlsHelp.Lines(bindings));
     }
 
     /// <summary>The art the engine's sprite catalogue names; none (the catalogue has logged why) without an assets folder.</summary>

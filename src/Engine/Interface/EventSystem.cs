@@ -48,6 +48,12 @@ public sealed class EventSystem : Component, IFrameStartListener
     /// <summary>The control that has the keyboard and pad focus, or null.</summary>
     public Selectable? Selected => _focus.Selected;
 
+    /// <summary>
+    /// While set the keys and pads navigate nothing: a control being rebound waits for the next key itself.
+    /// Pointers go on working.
+    /// </summary>
+    public bool NavigationPaused { get; set; }
+
     /// <summary>True in a step in which the back key was taken by a screen; a back key no screen took may pause the game.</summary>
     public bool BackUsed { get; private set; }
 
@@ -139,6 +145,7 @@ public sealed class EventSystem : Component, IFrameStartListener
         BackUsed = false;
         _focus.Refresh();
         _navigation.Read(Engine.Input, Time.UnscaledDelta);
+        if (NavigationPaused) return;
         for (int i = 0; i < _navigation.Count; i++)
         {
             var command = _navigation[i];

@@ -4,11 +4,12 @@ namespace Arenum.Engine;
 /// A group of controls the focus moves within: a screen, a popup, an open drop-down list, a panel. The arrow
 /// keys move between the controls of the focused control's group; Tab goes to the next group.
 /// <para>
-/// A group with <see cref="AutoFocus"/> takes the focus when it comes on (as soon as one of its controls can
-/// be reached: not covered, not mid-animation) if it lies above the focused control, starting at
-/// <see cref="FirstSelected"/>, its main action (it waits for that one; a group without one starts top-left).
+/// A group with <see cref="AutoFocus"/> takes the focus when it comes on, as soon as one of its controls can
+/// be reached (not covered, not mid-animation), if it lies above the focused control. It starts at
+/// <see cref="FirstSelected"/>, its main action, and waits for that one; a group without one starts top-left.
 /// When the focused control goes away, the focus goes back to the group it came from, to the control focused
-/// there last; failing that, to the topmost group that takes it. Groups without <see cref="AutoFocus"/> (a developer panel) are reached by Tab or the mouse alone.
+/// there last; failing that, to the topmost group that takes it. Groups without <see cref="AutoFocus"/> (a
+/// developer panel) are reached by Tab or the mouse alone.
 /// </para>
 /// </summary>
 public sealed class FocusScope : Component

@@ -23,6 +23,7 @@ public static class ScreenTemplates
     public static readonly Template Pause = new(nameof(PauseScreen), MatchScreenTemplates.BuildPause, active: false);
     public static readonly Template NotEnough = new(nameof(NotEnoughtPopup), SelectionTemplates.BuildNotEnough, active: false);
     public static readonly Template Quit = new(nameof(QuitPopup), MenuScreenTemplates.BuildQuit, active: false);
+    public static readonly Template Controls = new(nameof(ControlsScreen), MenuScreenTemplates.BuildControls, active: false);
 
     /// <summary>The focus ring's canvas: over every screen and the ads, so it is never hidden behind what it marks.</summary>
     public const int FocusCanvasOrder = 5000;
@@ -43,7 +44,7 @@ public static class ScreenTemplates
         var manager = managerObject.AddComponent(new GUIManager
         {
             ScreensRoot = screensRoot,
-            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough, Quit],
+            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough, Quit, Controls],
             ClickBlocker = blocker,
         });
         managerObject.SetActive(true);
