@@ -17,11 +17,14 @@ internal sealed class FocusNavigation(EventSystem events)
     private readonly NavigationEventData _data = new();
     private Selectable? _selected;
     private FocusScope? _selectedScope;
+    // Where a focus that went away should come back to, while nothing there can take it yet.
+    private FocusScope? _restoreFrom;
 
     public Selectable? Selected => _selected;
 
     public void Select(Selectable? selectable)
     {
+        _restoreFrom = null;
         if (selectable == _selected) return;
         var old = _selected;
         _selected = selectable;
@@ -61,8 +64,20 @@ internal sealed class FocusNavigation(EventSystem events)
             scope.ReturnTo = current is null ? null : FocusScope.Of(current.SceneObject);
             Select(start);
         }
-        if (_selected is null || CanFocus(_selected)) return;
-        Select(ReturnTarget(_selectedScope) ?? TopmostDefault());
+        if (_selected is not null && !CanFocus(_selected))
+        {
+            var lostFrom = _selectedScope;
+            Select(null);
+            _restoreFrom = lostFrom;
+        }
+        if (_selected is not null || _restoreFrom is null) return;
+        // The group below may still be covered (a popup sliding out): keep trying while any group it came through is on.
+        if ((ReturnTarget(_restoreFrom) ?? TopmostDefault()) is { } target)
+        {
+            _restoreFrom = null;
+            Select(target);
+        }
+        else if (!AnyOn(_restoreFrom)) _restoreFrom = null;
     }
 
     /// <summary>Offers a move to the focused control and its ancestors; unused, the focus moves that way.</summary>
@@ -132,6 +147,16 @@ internal sealed class FocusNavigation(EventSystem events)
         return null;
     }
 
+    private static bool AnyOn(FocusScope? scope)
+    {
+        for (int guard = 0; scope is not null && guard < 16; guard++)
+        {
+            if (scope is { IsDestroyed: false, IsActiveAndEnabled: true }) return true;
+            scope = scope.ReturnTo;
+        }
+        return false;
+    }
+
     private Selectable? TopmostDefault() => TopmostScope(autoOnly: true) is { } scope ? Start(scope) : null;
 
     /// <summary>The group drawn last that has a control able to take the focus.</summary>
@@ -171,9 +196,10 @@ internal sealed class FocusNavigation(EventSystem events)
 
     /// <summary>
     /// The nearest control of the same group whose centre lies that way: in the same row or column, or within
-    /// 45° of the direction. Distance along the direction counts once, distance across it (beyond where the two
-    /// overlap) three times, so a control in the same row or column wins over a nearer one off to the side; the
-    /// offset of the centres breaks ties between controls that both overlap it.
+    /// 45° of the direction; failing those, anywhere on that side, so a control off in a corner can still be
+    /// reached. Distance along the direction counts once, distance across it (beyond where the two overlap)
+    /// three times, so a control in the same row or column wins over a nearer one off to the side; the offset
+    /// of the centres breaks ties between controls that both overlap it.
     /// </summary>
     private Selectable? FindNext(Selectable from, MoveDirection direction)
     {
@@ -188,30 +214,33 @@ internal sealed class FocusNavigation(EventSystem events)
         };
         bool vertical = axis.X == 0f;
         var originCenter = origin.Center;
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
+        Selectable? best = null, bestAside = null;
+        float bestScore = float.MaxValue, bestAsideScore = float.MaxValue;
         var selectables = events.Engine.Ui.Selectables;
         for (int i = 0; i < selectables.Count; i++)
         {
             var candidate = selectables[i];
             if (candidate == from || FocusScope.Of(candidate.SceneObject) != scope || !CanFocus(candidate)) continue;
             var bounds = BoundsOf(candidate);
-            float along = Vector2.Dot(bounds.Center - originCenter, axis);
+            var offset = bounds.Center - originCenter;
+            float along = Vector2.Dot(offset, axis);
             if (along <= 1f) continue;
             float across = vertical ? Gap(origin.X, origin.Right, bounds.X, bounds.Right) : Gap(origin.Y, origin.Bottom, bounds.Y, bounds.Bottom);
-            // Off to the side by more than it is ahead (beyond 45°), it is not "that way".
-            var offset = bounds.Center - originCenter;
             float sideways = MathF.Abs(vertical ? offset.X : offset.Y);
-            if (across > 0f && sideways > along) continue;
-            // Among controls that overlap the row or column, the one most squarely ahead.
             float score = along + 3f * across + 0.5f * sideways;
-            if (score < bestScore)
+            bool ahead = across <= 0f || sideways <= along;
+            if (ahead && score < bestScore)
             {
                 bestScore = score;
                 best = candidate;
             }
+            else if (!ahead && score < bestAsideScore)
+            {
+                bestAsideScore = score;
+                bestAside = candidate;
+            }
         }
-        return best;
+        return best ?? bestAside;
     }
 
     private int RankOf(FocusScope scope)

@@ -77,7 +77,7 @@ internal static class MenuScreenTemplates
     public static void BuildSettings(SceneObject root)
     {
         ScreenRoot(root);
-        var panel = Board(root, "SettingsPanel", Center, new Vector2(0f, 20f), new Vector2(720f, 980f)).SceneObject;
+        var panel = Board(root, "SettingsPanel", Center, new Vector2(0f, 45f), new Vector2(720f, 940f)).SceneObject;
         Ribbon(panel, "Title", TextTable.Get("settings"), Top, new Vector2(0f, 0f), 680f);
         var close = IconButton(panel, "SettingsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
         var sound = Switch(panel, "SettingsSoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-130f, -250f));
@@ -110,12 +110,12 @@ internal static class MenuScreenTemplates
     public static void BuildControls(SceneObject root)
     {
         ScreenRoot(root);
-        var panel = Board(root, "ControlsPanel", Center, new Vector2(0f, 20f), new Vector2(1640f, 920f)).SceneObject;
+        var panel = Board(root, "ControlsPanel", Center, new Vector2(0f, 40f), new Vector2(1700f, 920f)).SceneObject;
         Ribbon(panel, "Title", TextTable.Get("controls"), Top, new Vector2(0f, 0f), 680f);
         var close = IconButton(panel, "ControlsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
-        float[] columns = [-170f, 90f, 390f, 650f];
-        Text(panel, "KeyboardHeader", Bold(TextTable.Get("controls_keyboard")), 38f, Center, new Vector2(-40f, -250f), new Vector2(500f, 60f), Ink);
-        Text(panel, "GamepadHeader", Bold(TextTable.Get("controls_gamepad")), 38f, Center, new Vector2(520f, -250f), new Vector2(500f, 60f), Ink);
+        float[] columns = [-180f, 100f, 410f, 690f];
+        Text(panel, "KeyboardHeader", Bold(TextTable.Get("controls_keyboard")), 38f, Center, new Vector2(-40f, -250f), new Vector2(520f, 60f), Ink);
+        Text(panel, "GamepadHeader", Bold(TextTable.Get("controls_gamepad")), 38f, Center, new Vector2(550f, -250f), new Vector2(520f, 60f), Ink);
         var entries = new List<Button>();
         int row = 0;
         foreach (var control in ControlBindings.Controls())
@@ -126,7 +126,7 @@ internal static class MenuScreenTemplates
             for (int column = 0; column < ControlsScreen.Columns; column++)
             {
                 string sprite = column < ControlBindings.Slots ? Primary : Secondary;
-                entries.Add(Button(panel, $"Entry {row * ControlsScreen.Columns + column}", sprite, "", Center, new Vector2(columns[column], y), new Vector2(240f, 96f), 36f));
+                entries.Add(Button(panel, $"Entry {row * ControlsScreen.Columns + column}", sprite, "", Center, new Vector2(columns[column], y), new Vector2(260f, 96f), 32f));
             }
             row++;
         }

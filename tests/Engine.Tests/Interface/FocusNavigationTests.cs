@@ -53,18 +53,36 @@ public sealed class FocusNavigationTests
         var (ui, buttons) = Grid();
         using var _ = ui;
         var h = ui.Harness;
-        buttons["C"].Interactable = false;
+        EventSystem.Of(h.Engine)!.Select(buttons["A"]);
+        buttons["B"].Interactable = false;
         h.Press(KeyboardButton.Right);
-        Assert.Equal("B", Focused(ui));
+        Assert.Equal("C", Focused(ui));
 
         buttons["E"].SceneObject.SetActive(false);
+        buttons["B"].Interactable = true;
+        h.Press(KeyboardButton.Left);
         h.Press(KeyboardButton.Down);
         Assert.Equal("D", Focused(ui));
 
-        // A box drawn over A: A can no longer be reached, by a pointer or by the keys.
+        // A box drawn over A: A can no longer be reached, by a pointer or by the keys, so Up from D goes to B.
         ui.Box("Cover", 50, 50, 300, 200);
         h.Press(KeyboardButton.Up);
         Assert.Equal("B", Focused(ui));
+    }
+
+    [Fact]
+    public void A_control_off_in_a_corner_is_reached_when_nothing_lies_straight_that_way()
+    {
+        var (ui, buttons) = Grid();
+        using var _ = ui;
+        var h = ui.Harness;
+        var corner = ui.Button("Corner", 1700, 20, 100, 60, buttons["A"].Transform.Parent!.SceneObject);
+        EventSystem.Of(h.Engine)!.Select(buttons["E"]);
+        h.Press(KeyboardButton.Up);
+        Assert.Equal("B", Focused(ui)); // straight up wins over the corner
+        h.Press(KeyboardButton.Up);
+        Assert.Equal("Corner", Focused(ui));
+        Assert.NotNull(corner);
     }
 
     [Fact]
@@ -92,6 +110,10 @@ public sealed class FocusNavigationTests
         h.Press(KeyboardButton.Left);
         Assert.Equal("Ok", Focused(ui)); // nothing below the popup is in its group
 
+        // Sliding out, the popup takes no pointers and the blocker still covers C; then both are gone.
+        group.BlocksRaycasts = false;
+        h.Frames(3);
+        Assert.Null(Focused(ui));
         popup.SetActive(false);
         ui.Root.Transform.Find("Blocker")!.SceneObject.SetActive(false);
         h.Frames(1);
