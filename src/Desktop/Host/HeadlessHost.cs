@@ -13,7 +13,7 @@ public static class HeadlessHost
     public const float FrameTime = 1f / 60f;
 
     /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
-    public static void Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
+    public static void Run(GameEngine engine, HostOptions options, CancellationToken stop)
     {
         // Nothing hears it, and a recording output would keep every sound of an endless run.
         engine.Sound.Output = new SilentSoundOutput();
@@ -25,13 +25,11 @@ public static class HeadlessHost
         engine.Input.SetWindowSize(WindowHost.WindowWidth, WindowHost.WindowHeight);
         for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
-            device.FlushWarnings();
             engine.Step(FrameTime);
             // Collected like a window would, so drawing code runs (and can fail) the same way headless.
             engine.CollectDrawList(drawList);
             if (engine.HasQuit || stop.IsCancellationRequested) break;
         }
-        device.FlushWarnings();
         if (director is not null) Console.WriteLine(director.Summary());
     }
 }

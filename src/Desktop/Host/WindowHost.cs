@@ -1,7 +1,10 @@
+using System.Diagnostics;
 using Arenum.Desktop.Art;
 using Arenum.Desktop.Audio;
+using Arenum.Desktop.Caching;
 using Arenum.Desktop.Device;
 using Arenum.Desktop.Drawing;
+using Arenum.Desktop.Fonts;
 using Arenum.Engine;
 using Raylib_cs;
 
@@ -46,6 +49,18 @@ public sealed class WindowHost
     private bool Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        float? artScale = _options.Fullscreen ? null : ArtScale(new CanvasView(WindowWidth, WindowHeight));
+        using var loads = new StartupLoads(_device.Language, _engine.Sprites.AssetsRoot, CacheFolder.ForUser(Environment.GetEnvironmentVariable), artScale, _engine.Log);
+        // Before the window, so nothing else of raylib's is busy when it sets its log level.
+        bool soundReady = RaylibAudio.OpenDevice(_engine.Log);
+        // The clips go into the device as they arrive; the game does not wait for them.
+        using var audio = new LateSoundOutput(
+            loads.Sounds.ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
+            loads.SoundLog, _engine.Log);
+        // The game starts, lays out and steps its first frame while the window opens; the engine and its log
+        // are that thread's until it is done.
+        var firstFrame = Task.Run(() => StartGame(loads, audio));
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         try
@@ -56,57 +71,72 @@ public sealed class WindowHost
             Raylib.SetTargetFPS(60);
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            using var art = OpenArt();
-            using var text = FontText.Load(_engine.Log, GameCodePoints());
-            using var audio = RaylibAudio.Open(_engine.Log);
+            firstFrame.GetAwaiter().GetResult();
+            loads.PassMessages(_engine.Log);
+            using var text = loads.Fonts.Upload(_engine.Log);
             using var input = new InputFeeder();
-            _engine.Sound.Output = audio;
-            // Labels lay out with the fonts that draw them, so taps land on the characters shown.
-            _engine.TextMeasurer = text.Measurer;
-            GameStartup.Start(_engine, _options.Game);
-            RunFrames(input, art, audio, text);
+            RunFrames(input, loads, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
-            _device.FlushWarnings();
             return saved;
         }
         finally
         {
+            // The art's textures go with the window's context.
+            loads.Art?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void RunFrames(InputFeeder input, ArtCache? art, RaylibAudio audio, ITextRenderer text)
+    /// <summary>
+    /// On a worker thread, while the window opens: plugs the fonts' metrics in so labels lay out with the
+    /// fonts that draw them (taps land on the characters shown), starts the game and steps its first frame.
+    /// </summary>
+    private void StartGame(StartupLoads loads, LateSoundOutput audio)
     {
-        long frame = 0;
-        while (!Raylib.WindowShouldClose())
-        {
-            input.Feed(_engine.Input);
-            int steps = _stepper.Advance(Raylib.GetFrameTime());
-            for (int step = 0; step < steps && !_engine.HasQuit; step++)
-            {
-                _device.FlushWarnings();
-                _engine.Step(HeadlessHost.FrameTime);
-                // Each step sees its own presses, so the window's own keys are read after every one.
-                if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
-                if (_engine.Input.WentDown(KeyboardButton.F1)) ToggleHelp();
-            }
-            audio.Update();
-            _engine.CollectDrawList(_drawList);
+        _engine.Sound.Output = audio;
+        _engine.TextMeasurer = loads.Fonts.Measurer;
+        _engine.ContentLoading = true;
+        GameStartup.Start(_engine, _options.Game);
+        _engine.Step(HeadlessHost.FrameTime);
+        _engine.CollectDrawList(_drawList);
+    }
 
+    private void RunFrames(InputFeeder input, StartupLoads loads, LateSoundOutput audio, ITextRenderer text)
+    {
+        var art = loads.Art;
+        for (long frame = 0; !Raylib.WindowShouldClose(); frame++)
+        {
+            // The first frame was stepped while the window opened.
+            if (frame > 0)
+            {
+                input.Feed(_engine.Input);
+                int steps = _stepper.Advance(Raylib.GetFrameTime());
+                for (int step = 0; step < steps && !_engine.HasQuit; step++)
+                {
+                    _engine.Step(HeadlessHost.FrameTime);
+                    // Each step sees its own presses, so the window's own keys are read after every one.
+                    if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
+                    if (_engine.Input.WentDown(KeyboardButton.F1)) ToggleHelp();
+                }
+                _engine.CollectDrawList(_drawList);
+            }
+
+            audio.Update();
+            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) _engine.ContentLoading = false;
             var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             // A minimised window has no size: nothing to draw, and no art to rasterise for it.
             if (view.Scale > 0f)
             {
-                // The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.
-                _renderer.Draw(_drawList, view, art?.For(SpriteCatalog.PixelsPerUnit * view.Scale), text);
+                var sprites = frame == 0 ? art?.ForFirstFrame(ArtScale(view), SpritesOf(_drawList)) : art?.For(ArtScale(view));
+                _renderer.Draw(_drawList, view, sprites, text);
                 _controls.Draw(view, text);
             }
             Raylib.EndDrawing();
+            if (frame == 0) _engine.Log.Info($"Start-up: first frame after {SinceProcessStart().TotalMilliseconds:F0} ms");
 
-            frame++;
-            if (_engine.HasQuit || frame >= _options.Frames || _stop.IsCancellationRequested) break;
+            if (_engine.HasQuit || frame + 1 >= _options.Frames || _stop.IsCancellationRequested) break;
         }
     }
 
@@ -122,21 +152,24 @@ public sealed class WindowHost
         _controls.Show(ControlsHelp.Title, ControlsHelp.Lines(bindings));
     }
 
-    /// <summary>The art the engine's sprite catalogue names; none (the catalogue has logged why) without an assets folder.</summary>
-    private ArtCache? OpenArt() => _engine.Sprites.AssetsRoot is { } root ? ArtCache.Open(root, _engine.Log) : null;
+    /// <summary>The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.</summary>
+    private static float ArtScale(CanvasView view) => SpriteCatalog.PixelsPerUnit * view.Scale;
 
-    /// <summary>Every character of the game's texts in every language, so the fonts hold them before the first frame.</summary>
-    private IReadOnlyList<int> GameCodePoints()
+    private static HashSet<string> SpritesOf(DrawList list)
     {
-        try
+        var sprites = new HashSet<string>(StringComparer.Ordinal);
+        foreach (ref readonly var command in list.Commands)
         {
-            return LumoTools.TextCodePoints.All();
+            if (command.Kind == DrawKind.Sprite && command.Sprite is { } sprite) sprites.Add(sprite);
         }
-        catch (Exception exception) when (exception is InvalidOperationException or System.Xml.XmlException)
-        {
-            _engine.Log.Error($"The fonts get only the basic characters: the game's texts cannot be read ({exception.Message})");
-            return [];
-        }
+
+        return sprites;
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 
     /// <summary>Reads back the frame just shown; raylib's own screenshot call would drop the folder from the path.</summary>

@@ -134,8 +134,20 @@ internal sealed class FocusNavigation(EventSystem events)
         }
     }
 
-    private Selectable? Start(FocusScope scope) =>
-        CanFocus(scope.Remembered) ? scope.Remembered : CanFocus(scope.FirstSelected) ? scope.FirstSelected : FirstCandidate(scope);
+    /// <summary>
+    /// Where the focus goes in a group: the control focused there last, else its main action, else the control
+    /// nearest its top-left. One that is only covered for now (a popup sliding out, a banner coming in) is
+    /// waited for rather than passed over: null until it can be reached.
+    /// </summary>
+    private Selectable? Start(FocusScope scope)
+    {
+        foreach (var preferred in (ReadOnlySpan<Selectable?>)[scope.Remembered, scope.FirstSelected])
+        {
+            if (CanFocus(preferred)) return preferred;
+            if (preferred is { IsDestroyed: false, IsActiveAndEnabled: true, Navigable: true } && preferred.IsInteractable()) return null;
+        }
+        return FirstCandidate(scope);
+    }
 
     private Selectable? ReturnTarget(FocusScope? scope)
     {

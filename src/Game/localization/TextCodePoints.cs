@@ -14,16 +14,18 @@ public static class TextCodePoints
     private const int FirstPrintable = 0x20;
     private const int LastPrintable = 0x7E;
 
-    private static int[]? _shipped;
+    // Read from the texts built into the program, so the same for every run of the process.
+    private static readonly Lazy<int[]> Shipped = new(CollectShipped);
 
     /// <summary>The code points of the shipped "Localization" texts and stored policy pages, ascending.</summary>
-    public static IReadOnlyList<int> All()
+    public static IReadOnlyList<int> All() => Shipped.Value;
+
+    private static int[] CollectShipped()
     {
-        if (_shipped is not null) return _shipped;
         var found = new SortedSet<int>(Collect(
             TextResource.LoadShipped(TextTable.RESOURCE) ?? throw new InvalidOperationException("The game ships without its Localization texts.")));
         foreach (var text in PolicyTextCache.ShippedTexts()) Add(found, text);
-        return _shipped = [.. found];
+        return [.. found];
     }
 
     /// <summary>The code points of the texts in <paramref name="xml"/>, ascending.</summary>
@@ -32,14 +34,10 @@ public static class TextCodePoints
     {
         var found = new SortedSet<int>();
         for (int c = FirstPrintable; c <= LastPrintable; c++) found.Add(c);
-        var root = LocalizationXml.ReadRoot(xml);
-        for (var node = root.FirstChild; node is not null; node = node.NextSibling)
+        var root = LocalizationXml.Read(xml);
+        foreach (var language in LanguageCodes.All)
         {
-            if (node is not XmlElement entry) continue;
-            foreach (XmlAttribute attribute in entry.Attributes)
-            {
-                if (LanguageCodes.All.Contains(attribute.Name)) Add(found, attribute.Value);
-            }
+            foreach (var entry in root.Entries(language)) Add(found, entry.Attributes[language]);
         }
         return [.. found];
     }

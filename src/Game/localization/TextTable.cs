@@ -53,7 +53,13 @@ public static class TextTable
     }
 
     /// <summary>The table belongs to one run: the next lookup reads the resource and the choice again.</summary>
-    public static void ResetForNewRun() => _engine = null;
+    internal static void ResetForNewRun()
+    {
+        _engine = null;
+        _tables.Clear();
+        _warnedKeys.Clear();
+        _language = LanguageCodes.EN;
+    }
 
     private static bool TryGet(string language, string key, out string text)
     {
@@ -80,10 +86,10 @@ public static class TextTable
             engine.Log.Error($"Text resource \"{RESOURCE}\" was not found; every text shows its key.");
             return;
         }
-        XmlElement root;
+        LocalizationXml root;
         try
         {
-            root = LocalizationXml.ReadRoot(xml);
+            root = LocalizationXml.Read(xml);
         }
         catch (XmlException e)
         {
@@ -93,7 +99,7 @@ public static class TextTable
         foreach (var language in LanguageCodes.All)
         {
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (XmlElement entry in LocalizationXml.SelectEntries(root, language))
+            foreach (var entry in root.Entries(language))
                 table.TryAdd(entry.Name, LocalizationXml.TextOf(entry, language));
             _tables[language] = table;
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Arenum.Engine;
 
@@ -53,6 +54,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private Characters _lastRightCharacterType;
     private SceneObject? _fog;
     private bool _tempResult;
+    private bool _resultPending;
     private GameGuiOverlay? _gameGuiOverlay;
     private Tutorial? _tutorial;
     private bool _matchRequested;
@@ -92,6 +94,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public static GameManager Instance => SceneInstance.Find(ref _instance);
 
+    internal static void ResetForNewRun() => _instance = null;
+
     public GameMode Mode => _mode;
 
     public GameSettings GameSettings => _gameSettings;
@@ -107,6 +111,9 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     public int TeamRightScore => _teamRightScore;
 
     public float MoneyInRound => _moneyInRound;
+
+    /// <summary>A match has been won or lost and its result is still to be shown (the extra-life offer may stand between).</summary>
+    public bool IsResultPending => _resultPending;
 
     public bool UseSpikesPlatform => _useSpikesPlatform;
 
@@ -229,6 +236,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// <summary>Takes back the Right side's last round win; the next round starts at once, as the next step begins.</summary>
     public void ExtraLife()
     {
+        _resultPending = false;
         _teamRightScore--;
         _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         _extraLifeRequested = true;
@@ -237,17 +245,22 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// <summary>True when an extra life was granted and takes effect as the current step began.</summary>
     public bool ExtraLifeThisStep { get; private set; }
 
+    /// <summary>
+    /// Ends the decided match: the result window pays its coins at once and shows. A second call for the same
+    /// match (a late extra-life time-out, autoplay declining the offer) does nothing.
+    /// </summary>
     public void ShowResult()
     {
+        if (!_resultPending) return;
+        _resultPending = false;
         EndMatch(shown: true);
         bool win = _tempResult;
-        float money = _moneyInRound;
         _teamLeftScore = 0;
         _teamRightScore = 0;
-        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {money} coins");
-        AdmobController.Instance.Show(0);
+        AdmobController.Instance.ShowEvent(AdsEvent.Continue);
         var result = GUIManager.Instance.FoundScreen<ResultWindow>();
-        result?.Init(_mode, win, money);
+        result?.Init(_mode, win, _moneyInRound);
+        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {(result?.MoneyInRound ?? 0f).ToString(CultureInfo.InvariantCulture)} coins");
         GUIManager.Instance.ShowScreen<ResultWindow>(false);
         _gameGuiOverlay?.SetScore(0, 0);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
@@ -282,6 +295,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         {
             _decidedAfter = Time.GameTime - _matchStartedAt;
             _tempResult = team == Team.Right;
+            _resultPending = true;
             StartRoutine(ResultDelay(team));
         }
         else
@@ -564,6 +578,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         foreach (var fighter in _allAiCharacters) RemoveGlobalListeners(fighter);
         foreach (var fighter in _rightCharacters) RemoveGlobalListeners(fighter);
         _moneyInRound = 0f;
+        _resultPending = false;
         HideFog();
     }
 

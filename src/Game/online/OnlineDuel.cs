@@ -10,6 +10,9 @@ public sealed class OnlineDuel : IPacketReceiver
     /// <summary>Raised when the wire format or the rules of the exchange change; peers of other versions are refused.</summary>
     public const ushort ProtocolVersion = 1;
 
+    /// <summary>The UDP port games are hosted on and searched for unless the player picks another.</summary>
+    public const int DefaultPort = 47630;
+
     /// <summary>An opponent silent this long in a match has left; the link's own time-out is a little longer still.</summary>
     public const double SilenceLimitMilliseconds = 4000;
 

@@ -53,7 +53,7 @@ public static class BattleSceneBuilder
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
         var screens = ScreenTemplates.Build(scene, options);
-        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager });
+        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager, Ads = screens.Ads });
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
@@ -90,6 +90,7 @@ public static class BattleSceneBuilder
             SmallHealTemplate = EffectTemplates.SmallHeal,
             BigHealTemplate = EffectTemplates.BigHeal,
         };
+        managerObject.AddComponent(new BattleMusic { Clip = UiClips.MUSIC_BATTLE, Overlay = screens.Overlay });
         managerObject.SetActive(true);
         _ = input;
 

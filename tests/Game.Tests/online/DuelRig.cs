@@ -15,16 +15,16 @@ internal sealed class DuelRig
     public readonly MemoryLink JoinerEnd;
     public readonly ImpairedLink HostLink;
     public readonly ImpairedLink JoinerLink;
-    public readonly Side Host;
-    public readonly Side Joiner;
+    public readonly ScriptedSide Host;
+    public readonly ScriptedSide Joiner;
 
     public DuelRig(int seed = 1)
     {
         (HostEnd, JoinerEnd) = MemoryLink.Pair();
         HostLink = new ImpairedLink(HostEnd, Clock, seed);
         JoinerLink = new ImpairedLink(JoinerEnd, Clock, seed + 1);
-        Host = new Side(new OnlineDuel(HostLink, isHost: true, new ButtonPayload(), () => (seed, 3), Clock), seed + 2);
-        Joiner = new Side(new OnlineDuel(JoinerLink, isHost: false, new ButtonPayload(), () => throw new InvalidOperationException("only the host sets a match up"), Clock), seed + 3);
+        Host = new ScriptedSide(new OnlineDuel(HostLink, isHost: true, new ButtonPayload(), () => (seed, 3), Clock), seed + 2);
+        Joiner = new ScriptedSide(new OnlineDuel(JoinerLink, isHost: false, new ButtonPayload(), () => throw new InvalidOperationException("only the host sets a match up"), Clock), seed + 3);
     }
 
     public void Impair(double delay, double jitter, double loss)
@@ -71,71 +71,5 @@ internal sealed class DuelRig
     {
         for (int i = 0; i < steps * 3 + 600 && (Host.Steps.Count < steps || Joiner.Steps.Count < steps); i++) Frame();
         Assert.True(Host.Steps.Count >= steps && Joiner.Steps.Count >= steps, $"only {Host.Steps.Count} and {Joiner.Steps.Count} of {steps} steps ran");
-    }
-
-    internal sealed class Side
-    {
-        public readonly OnlineDuel Duel;
-        public readonly List<(byte Left, byte Right)> Steps = [];
-        public readonly List<byte> Pressed = [];
-        private readonly Random _script;
-        private bool _held;
-        private bool _wentDown;
-        private bool _wentUp;
-        private double _owed;
-
-        public Side(OnlineDuel duel, int seed)
-        {
-            Duel = duel;
-            _script = new Random(seed);
-            duel.MatchBegins += _ => Steps.Clear();
-        }
-
-        /// <summary>Hashes this side reports: by default a hash of the steps so far, the same on both sides while they agree.</summary>
-        public Func<int, ulong> Hash { get; set; } = null!;
-
-        public void Frame()
-        {
-            // The player acts between frames: presses and releases pile up until a step takes them.
-            if (_script.Next(6) == 0)
-            {
-                if (_held) _wentUp = true;
-                else _wentDown = true;
-                _held = !_held;
-            }
-            Duel.Poll();
-            if (Duel.Phase == DuelPhase.Playing) _owed = Math.Min(_owed + 1, 4);
-            while (_owed >= 1 && Duel.Phase == DuelPhase.Playing && !Duel.HoldsStep)
-            {
-                _owed--;
-                RunStep();
-            }
-            Duel.Flush();
-        }
-
-        private void RunStep()
-        {
-            var session = Duel.Session;
-            long step = session.NextStep;
-            byte live = (byte)((_wentDown ? ButtonPayload.Down : 0) | (_held ? ButtonPayload.Held : 0) | (_wentUp ? ButtonPayload.Up : 0));
-            _wentDown = _wentUp = false;
-            Pressed.Add(live);
-            byte local = session.Local(step)[0];
-            byte remote = session.Remote(step)[0];
-            session.RunStep([live]);
-            Steps.Add(Duel.IsHost ? (local, remote) : (remote, local));
-            if ((step + 1) % LockstepSession.HashInterval == 0)
-            {
-                int index = (int)(step / LockstepSession.HashInterval);
-                Duel.ReportHash(index, Hash?.Invoke(index) ?? HashOfSteps());
-            }
-        }
-
-        private ulong HashOfSteps()
-        {
-            ulong hash = 14695981039346656037;
-            foreach (var (left, right) in Steps) hash = (hash ^ (ulong)(left | right << 8)) * 1099511628211;
-            return hash;
-        }
     }
 }

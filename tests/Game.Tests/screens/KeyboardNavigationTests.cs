@@ -59,11 +59,13 @@ public sealed class KeyboardNavigationTests : BattleTest
                 break;
             case nameof(ResultWindow):
                 LoadBattle();
+                NoAdFill();
                 LoseTwoRounds(Right);
                 UntilShown<ResultWindow>();
                 break;
             case nameof(ExtraLifePopup):
                 LoadBattle();
+                NoAdFill();
                 LoseTwoRounds(Left);
                 UntilShown<ExtraLifePopup>();
                 break;
@@ -105,12 +107,33 @@ public sealed class KeyboardNavigationTests : BattleTest
         if (then is not null)
         {
             var target = ScreenNamed(then[1..]);
-            if (then[0] == '+') H.Until(() => target.IsShowed && target.AppearObjectsCounter == target.AppearObjects.Length, maxSeconds: 8f);
+            if (then[0] == '+') H.Until(() => target.IsShowed && target.SceneObject.ActiveSelf, maxSeconds: 8f);
             else H.Until(() => !target.SceneObject.ActiveSelf, maxSeconds: 8f);
-            H.Frames(2);
+            // The screen's items slide in (or the popup's out) before the focus lands.
+            H.RealSeconds(1f);
         }
         if (focused is not null) Assert.Equal(focused, Focused);
         H.AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_interstitial_is_closed_from_the_keyboard_once_it_may_be()
+    {
+        LoadBattle(startMode: null);
+        UntilShown<MainMenu>();
+        var ad = H.Engine.FindObjectOfType<HouseAdPanel>(includeInactive: true)!;
+        ad.ShowInterstitial(() => { });
+        H.Frames(2);
+        H.Press(KeyboardButton.Escape);
+        Assert.True(ad.IsShowing, "An interstitial cannot be closed before its close delay.");
+
+        H.Until(() => ad.CanClose, maxSeconds: 30f);
+        H.Frames(2);
+        Assert.Equal("AdCloseButton", Focused);
+        H.Press(KeyboardButton.Enter);
+        Assert.False(ad.IsShowing);
+        H.Frames(2);
+        Assert.Equal("PlayButton", Focused);
     }
 
     [Fact]

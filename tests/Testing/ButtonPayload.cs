@@ -1,7 +1,7 @@
-namespace Arenum.Game.Tests.Online;
+namespace Arenum.Testing;
 
 /// <summary>One button per step for lockstep tests: went down (1), held (2), came up (4).</summary>
-internal sealed class ButtonPayload : IStepPayload
+public sealed class ButtonPayload : IStepPayload
 {
     public const byte Down = 1;
     public const byte Held = 2;
