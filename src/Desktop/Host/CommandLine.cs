@@ -44,6 +44,8 @@ public static class CommandLine
             "a folder", ReadNonEmpty, (o, folder) => o with { RenderSoundsTo = folder });
         set.Value<string>("--policy-url", "URL", "load the privacy policy page from this http or https address instead of the publisher's, for this run",
             "an http or https address", ReadWebAddress, (o, url) => o with { Game = o.Game with { PolicyUrl = url } });
+        set.Value<string>("--replay", "FILE", "watch a recorded match (replays are in <data-dir>/replays); with --headless, check it: exit 0 when every state hash agrees, 1 naming the first step that differs, 2 for a file that is no replay",
+            "a file", ReadNonEmpty, (o, file) => o with { ReplayPath = file });
         return set;
     }
 
@@ -63,6 +65,8 @@ public static class CommandLine
         {
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window; it cannot be used with --headless",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window; it cannot be used with --headless",
+            { ReplayPath: not null, Game.Autoplay: true } or { ReplayPath: not null, Game.StartMode: not null } =>
+                "--replay plays a recorded match; it cannot be used with --autoplay or --start",
             _ => "",
         };
         return error.Length == 0;

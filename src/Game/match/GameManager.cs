@@ -123,6 +123,12 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public Character? RightCharacter => _characters[1];
 
+    /// <summary>
+    /// A replay is being watched: its matches end without a result window, an ad, coins or a level, and the
+    /// extra-life offer waits for the replay's own decision instead of asking.
+    /// </summary>
+    public bool Spectating { get; set; }
+
     /// <summary>The settings of the running match, or of the last one; null before the first.</summary>
     public MatchSettings? Settings => _settings;
 
@@ -254,6 +260,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         if (!_resultPending) return;
         _resultPending = false;
         EndMatch(shown: true);
+        if (Spectating) return;
         bool win = _tempResult;
         _teamLeftScore = 0;
         _teamRightScore = 0;
@@ -394,6 +401,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void ShowExtraLife()
     {
+        if (Spectating) return;
         GUIManager.Instance.FoundScreen<ExtraLifePopup>()?.Init(ExtraLife, ShowResult);
         GUIManager.Instance.ShowScreen<ExtraLifePopup>(false);
     }

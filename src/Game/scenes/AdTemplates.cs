@@ -25,6 +25,8 @@ public static class AdTemplates
         var adsObject = scene.CreateObject("AdmobController", active: false);
         adsObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
         settings ??= AdSettings.Load();
+        // A replay is watched, not played: it shows no ad of any kind.
+        if (options.Replay is not null) settings = settings with { IsEnabled = false };
         var network = HouseAdNetwork.For(scene.Engine);
         // A development build always has ads, so every outcome can be tried on its panel.
         network.Fill = settings.HouseAds.Fill || options.Developer;

@@ -69,6 +69,9 @@ public static class BattleSceneBuilder
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
+        var recorder = managerObject.AddComponent<ReplayRecorder>();
+        if (options.Replay is null) recorder.Folder = ReplayLibrary.FolderIn(scene.Engine.Device.DataFolder);
+        else recorder.Recording = false;
         manager.Wiring = new BattleWiring
         {
             StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
@@ -91,12 +94,18 @@ public static class BattleSceneBuilder
             BigHealTemplate = EffectTemplates.BigHeal,
         };
         managerObject.AddComponent(new BattleMusic { Clip = UiClips.MUSIC_BATTLE, Overlay = screens.Overlay });
+        managerObject.AddComponent(new ScreenSaverHold { Overlay = screens.Overlay });
         managerObject.SetActive(true);
         _ = input;
 
         if (options.Developer) BuildCheats(scene);
-        // Autoplay starts its own matches.
-        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
+        if (options.Replay is { } replay)
+        {
+            managerObject.AddComponent<ReplayPlayer>();
+            managerObject.AddComponent(new ReplayStart { Replay = replay });
+        }
+        // Autoplay starts its own matches, a replay its own.
+        else if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
     }
 
     /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>

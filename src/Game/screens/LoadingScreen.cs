@@ -45,7 +45,7 @@ public class LoadingScreen : GUIScreen, IPointerDownHandler
         base.OnCreate();
         _startPositions = new Vector2[_animChests.Length];
         for (int i = 0; i < _animChests.Length; i++) _startPositions[i] = _animChests[i].AnchoredPosition;
-        // The display stays on for the whole run: players watch a duel between their touches.
+        // The display stays on while it shows and while a match runs (ScreenSaverHold), not in the menus.
         Engine.Device.KeepScreenOn = true;
     }
 

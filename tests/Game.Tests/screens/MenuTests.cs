@@ -66,6 +66,39 @@ public sealed class MenuTests : BattleTest
         H.AssertNoErrors();
     }
 
+    [Fact]
+    public void The_display_is_kept_on_for_the_loading_screen_and_a_running_match_but_not_in_the_menus_or_the_pause_popup()
+    {
+        LoadBattle(startMode: null);
+        H.Frames(1);
+        var held = new List<(string, bool)> { ("loading", Device.KeepScreenOn) };
+        UntilShown<MainMenu>();
+        H.Frames(1);
+        held.Add(("menu", Device.KeepScreenOn));
+        H.Tap("PlayButton");
+        UntilShown<ChooseGameMode>();
+        H.Tap("PvpButton");
+        UntilShown<SelectCharactersWindow>();
+        H.Tap("FightButton");
+        H.Until(() => !Showing<SelectCharactersWindow>(), maxSeconds: 3f);
+        H.Frames(1);
+        held.Add(("countdown", Device.KeepScreenOn));
+        UntilPaused();
+        H.Frames(1);
+        held.Add(("paused", Device.KeepScreenOn));
+        H.Tap("ResumeButton");
+        H.Until(() => !Showing<PauseScreen>(), maxSeconds: 2f);
+        H.Frames(1);
+        held.Add(("resumed", Device.KeepScreenOn));
+        UntilPaused();
+        H.Tap("PauseMenuButton");
+        UntilShown<MainMenu>();
+        H.Frames(1);
+        held.Add(("menu again", Device.KeepScreenOn));
+
+        Assert.Equal([("loading", true), ("menu", false), ("countdown", true), ("paused", false), ("resumed", true), ("menu again", false)], held);
+    }
+
     private void Press(string press)
     {
         switch (press)
