@@ -22,13 +22,15 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
+    private readonly OnlineService _online;
     private readonly FrameStepper _stepper = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
 
-    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
+    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device, OnlineService online, CancellationToken stop)
     {
+        _online = online;
         _stop = stop;
         _engine = engine;
         _options = options;
@@ -40,8 +42,8 @@ public sealed class WindowHost
     /// Opens the window and runs until it closes, the game quits, the frame count is reached or
     /// <paramref name="stop"/> is cancelled; false when the screenshot could not be written.
     /// </summary>
-    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop) =>
-        new WindowHost(engine, options, device, stop).Run();
+    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, OnlineService online, CancellationToken stop) =>
+        new WindowHost(engine, options, device, online, stop).Run();
 
     private bool Run()
     {
@@ -63,7 +65,7 @@ public sealed class WindowHost
             _engine.Sound.Output = audio;
             // Labels lay out with the fonts that draw them, so taps land on the characters shown.
             _engine.TextMeasurer = text.Measurer;
-            GameStartup.Start(_engine, _options.Game);
+            GameStartup.Start(_engine, _options.Game, _online);
             RunFrames(input, art, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();

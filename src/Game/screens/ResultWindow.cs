@@ -104,6 +104,7 @@ public class ResultWindow : GUIScreen
         _singleModeContainer?.SetActive(single);
         _pvpModeContainer?.SetActive(!single);
         _doubleButton?.SceneObject.SetActive(true);
+        _rewardButton?.SceneObject.SetActive(true);
         if (single)
         {
             _winTitle?.SetActive(win);
@@ -122,6 +123,14 @@ public class ResultWindow : GUIScreen
         _lastResult = win ? RoundResult.Win : RoundResult.Lose;
         var sound = win ? _winSound : _loseSound;
         if (sound is not null) Engine.Sound.Play(sound, SoundKind.Interface);
+    }
+
+    /// <summary>An online match's result, from this side's view; no video interrupts it, so none is offered.</summary>
+    public void ShowOnlineOutcome(bool localWon)
+    {
+        if (_playerText is not null) _playerText.Text = TextTable.Get(localWon ? "online_you_win" : "online_you_lose");
+        _doubleButton?.SceneObject.SetActive(false);
+        _rewardButton?.SceneObject.SetActive(false);
     }
 
     public void OnContinue()
@@ -245,7 +254,7 @@ public class ResultWindow : GUIScreen
             block.OnUnlock = OnUnlockHandler;
             block.OnFail = OnFail;
             block.OnClick = OnClick;
-            block.SceneObject.SetActive(true);
+            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
         }
     }
 }
