@@ -27,7 +27,7 @@ try
     using var arena = new ArenaFrame(seed: 7, warmFrames: 120);
     var log = arena.Engine.Log;
     using var art = ArtCache.Open(arena.Engine.Sprites.AssetsRoot ?? throw new InvalidOperationException("No assets folder"), log);
-    using var text = FontText.Load(log, LumoTools.TextCodePoints.All());
+    using var text = FontText.Load(log, "en", LumoTools.TextCodePoints.All());
     var renderer = new DrawListRenderer(log);
     var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     float pixelsPerUnit = SpriteCatalog.PixelsPerUnit * view.Scale;

@@ -25,6 +25,7 @@ internal static class Program
             Console.Write(CommandLine.Help());
             return 0;
         }
+        if (options.RenderSoundsTo is { } soundFolder) return RenderSounds(soundFolder);
 
         // A computer-played run would raise the player's level and coins: without a folder of its own asked
         // for, it plays in a scratch one that goes when the run ends.
@@ -69,5 +70,18 @@ internal static class Program
         online.Stop();
         engine.Quit();
         return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;
+    }
+
+    private static int RenderSounds(string folder)
+    {
+        try
+        {
+            return Audio.SoundCheck.Run(folder, Console.Out);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"arenum: cannot write the sounds into {folder}: {exception.Message}");
+            return 2;
+        }
     }
 }

@@ -16,8 +16,7 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        EngineContext.Current = engine;
-        ResetClassWideState();
+        ClassWideState.StartRun(engine);
         DeviceLanguage.Current = options.Language;
         engine.Log.Info("Arenum starting");
         int consent = engine.Scenes.Add(ConsentSceneBuilder.SceneName, scene => ConsentSceneBuilder.Build(scene, options));
@@ -25,14 +24,5 @@ public static class GameStartup
         // A quick start or a computer-played run goes straight into battle; it neither asks for nor records consent.
         engine.Scenes.Load(options.StartMode is not null || options.Autoplay ? battle : consent);
         if (options.Autoplay) AutoplayDirector.Create(engine, options.Matches, options.Character, options.Online is null ? null : online, options.Online);
-    }
-
-    /// <summary>Class-wide game state belongs to one run; a new engine starts from nothing.</summary>
-    internal static void ResetClassWideState()
-    {
-        StaticData.ResetForNewRun();
-        CharactersStorage.ResetForNewRun();
-        TextTable.ResetForNewRun();
-        LumoLocalizeMe.Substitute.ResetForNewRun();
     }
 }

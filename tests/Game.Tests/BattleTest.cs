@@ -42,7 +42,7 @@ public abstract class BattleTest : GameTest
             H.Preferences.SetInt(GameKeys.TUTOR_SINGLE, 1);
             H.Preferences.SetInt(GameKeys.TUTOR_PVP, 1);
         }
-        GameStartup.ResetClassWideState();
+        ClassWideState.StartRun(H.Engine);
         H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode, Developer = developer }), BattleSceneBuilder.SceneName);
         H.Frames(1);
     }

@@ -2,21 +2,21 @@ using Arenum.Testing;
 
 namespace Arenum.Game.Tests;
 
-/// <summary>Base of game tests: a fresh engine that the game's class-wide code reaches, removed afterwards.</summary>
+/// <summary>Base of game tests: a fresh engine and a new run of the game's class-wide state, removed afterwards.</summary>
 [Collection(GameCollection.Name)]
 public abstract class GameTest : IDisposable
 {
     protected GameTest()
     {
         H = new EngineHarness();
-        EngineContext.Current = H.Engine;
+        ClassWideState.StartRun(H.Engine);
     }
 
     protected EngineHarness H { get; }
 
     public virtual void Dispose()
     {
-        EngineContext.Clear();
+        ClassWideState.Reset();
         H.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Arenum.Engine;
 using Raylib_cs;
 
 namespace Arenum.Desktop.Art;
@@ -8,7 +6,7 @@ namespace Arenum.Desktop.Art;
 /// The game's art as a few raylib textures at one scale. Call after <c>InitWindow</c>, on the thread that
 /// draws; <see cref="TryGet"/> is what the renderer asks for every sprite it draws.
 /// </summary>
-public sealed class ArtAtlas : Drawing.ISpriteTextures, IDisposable
+public sealed unsafe class ArtAtlas : Drawing.ISpriteTextures, IDisposable
 {
     private readonly Texture2D[] _textures;
     private readonly Dictionary<string, Entry> _entries;
@@ -28,36 +26,22 @@ public sealed class ArtAtlas : Drawing.ISpriteTextures, IDisposable
 
     public int SpriteCount => _entries.Count;
 
-    /// <summary>Reads, rasterises and uploads every SVG under <paramref name="assetsRoot"/> at <paramref name="pixelsPerUnit"/>.</summary>
-    public static ArtAtlas Load(string assetsRoot, float pixelsPerUnit, Log log)
-    {
-        using var art = VectorArt.Load(assetsRoot, log);
-        return Build(art, pixelsPerUnit, log);
-    }
-
-    /// <summary>Rasterises already parsed art at <paramref name="pixelsPerUnit"/> and uploads it.</summary>
-    public static ArtAtlas Build(VectorArt art, float pixelsPerUnit, Log log)
-    {
-        var watch = Stopwatch.StartNew();
-        var packed = PackedArt.Build(art.Rasterize(pixelsPerUnit), pixelsPerUnit);
-        var rasterised = watch.Elapsed;
-        var atlas = Upload(packed);
-        log.Info($"Art: {atlas.SpriteCount} sprites at {pixelsPerUnit:0.#} px per unit on {atlas.TextureCount} {(atlas.TextureCount == 1 ? "texture" : "textures")} " +
-                 $"(rasterised and packed in {rasterised.TotalMilliseconds:F0} ms, uploaded in {(watch.Elapsed - rasterised).TotalMilliseconds:F0} ms)");
-        return atlas;
-    }
-
-    /// <summary>Turns packed pages into textures: a blank image of the page's size, then its pixels copied in.</summary>
+    /// <summary>
+    /// Turns packed pages into textures, each uploaded straight from the page's pixels: an image over them
+    /// that raylib only reads (and so must never unload).
+    /// </summary>
     public static ArtAtlas Upload(PackedArt packed)
     {
         var textures = new Texture2D[packed.Pages.Count];
         for (var i = 0; i < textures.Length; i++)
         {
             var page = packed.Pages[i];
-            var blank = Raylib.GenImageColor(page.Width, page.Height, Raylib_cs.Color.Blank);
-            textures[i] = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.UpdateTexture(textures[i], page.Pixels);
+            fixed (byte* pixels = page.Pixels.Span)
+            {
+                var image = new Image { Data = pixels, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                textures[i] = Raylib.LoadTextureFromImage(image);
+            }
+
             Raylib.SetTextureFilter(textures[i], TextureFilter.Bilinear);
         }
 

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Arenum.Desktop.Caching;
 using Arenum.Engine;
 
 namespace Arenum.Desktop.Art;
@@ -5,8 +8,10 @@ namespace Arenum.Desktop.Art;
 /// <summary>
 /// Keeps the art rasterised at the window's current scale. The scale is rounded up to a step, so a window
 /// resized by a few pixels keeps its atlas (drawing slightly smaller stays sharp) and only a real change of
-/// size rasterises again. The last two scales are kept, so switching between a window and full screen and
-/// back costs one rasterisation each way only once.
+/// size builds again; the last two scales are kept for switching between a window and full screen.
+/// An atlas is built on another thread: read from the disk cache when a file made from the same sources,
+/// scale and code is there, else rasterised from the SVG files and written there for the next run. Until a
+/// new scale is ready the newest kept atlas is drawn; only the very first waits.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
@@ -14,28 +19,60 @@ public sealed class ArtCache : IDisposable
 
     private const int Kept = 2;
 
-    private readonly VectorArt _art;
+    private readonly string _assetsRoot;
     private readonly Log _log;
+    private readonly CacheFolder? _disk;
+    private readonly Lazy<Task<byte[]>> _sources;
     private readonly List<ArtAtlas> _atlases = [];
+    private readonly Dictionary<float, Task<PackedArt>> _building = [];
+    private readonly List<Task> _writes = [];
+    private readonly ConcurrentQueue<LogEntry> _messages = new();
 
-    public ArtCache(VectorArt art, Log log)
+    /// <param name="disk">Where atlases are kept between runs; null builds every one anew.</param>
+    public ArtCache(string assetsRoot, Log log, CacheFolder? disk = null)
     {
-        _art = art;
+        _assetsRoot = assetsRoot;
         _log = log;
+        _disk = disk;
+        _sources = new Lazy<Task<byte[]>>(() => Task.Run(() => ArtSources.Digest(assetsRoot)));
     }
 
-    /// <summary>Parses the art under <paramref name="assetsRoot"/> once, to rasterise it at any scale later.</summary>
-    public static ArtCache Open(string assetsRoot, Log log) => new(VectorArt.Load(assetsRoot, log), log);
+    /// <summary>The art under <paramref name="assetsRoot"/>, cached in <paramref name="disk"/> when given.</summary>
+    public static ArtCache Open(string assetsRoot, Log log, CacheFolder? disk = null) => new(assetsRoot, log, disk);
+
+    /// <summary>True while an atlas is being built or written to the disk cache.</summary>
+    public bool IsBusy
+    {
+        get
+        {
+            Report();
+            lock (_writes)
+            {
+                _writes.RemoveAll(write => write.IsCompleted);
+                return _building.Count > 0 || _writes.Count > 0;
+            }
+        }
+    }
 
     /// <summary>The scale an atlas is built at for drawing at <paramref name="pixelsPerUnit"/>.</summary>
     public static float Quantize(float pixelsPerUnit) => Math.Max(ScaleStep, MathF.Ceiling(pixelsPerUnit / ScaleStep) * ScaleStep);
 
+    /// <summary>Starts building the atlas for <paramref name="pixelsPerUnit"/> unless it is kept or on its way.</summary>
+    public void Prefetch(float pixelsPerUnit)
+    {
+        var scale = Quantize(pixelsPerUnit);
+        if (_building.ContainsKey(scale) || _atlases.Exists(atlas => atlas.PixelsPerUnit == scale)) return;
+        _building[scale] = Task.Run(() => Build(scale));
+    }
+
     /// <summary>
-    /// The atlas for drawing at <paramref name="pixelsPerUnit"/>, built when its scale is not kept. Textures
-    /// of an atlas pushed out are unloaded, so ask once a frame before drawing, not in the middle of it.
+    /// The atlas for drawing at <paramref name="pixelsPerUnit"/>, or while that one is still being built the
+    /// newest kept one. Textures of an atlas pushed out are unloaded, so ask once a frame before drawing, not
+    /// in the middle of it; call on the thread that draws.
     /// </summary>
     public ArtAtlas For(float pixelsPerUnit)
     {
+        Report();
         var scale = Quantize(pixelsPerUnit);
         for (var i = 0; i < _atlases.Count; i++)
         {
@@ -47,21 +84,90 @@ public sealed class ArtCache : IDisposable
             return found;
         }
 
-        var built = ArtAtlas.Build(_art, scale, _log);
-        _atlases.Insert(0, built);
+        Prefetch(scale);
+        var building = _building[scale];
+        if (!building.IsCompleted && _atlases.Count > 0) return _atlases[0];
+        _building.Remove(scale);
+        var packed = building.GetAwaiter().GetResult();
+        Report();
+        ArtAtlas atlas;
+        try
+        {
+            atlas = ArtAtlas.Upload(packed);
+        }
+        finally
+        {
+            packed.Dispose();
+        }
+
+        _atlases.Insert(0, atlas);
         while (_atlases.Count > Kept)
         {
             _atlases[^1].Dispose();
             _atlases.RemoveAt(_atlases.Count - 1);
         }
 
-        return built;
+        return atlas;
     }
 
     public void Dispose()
     {
+        // A write cut off at exit would only leave a temporary file; waiting a little lets it finish.
+        Task[] pending;
+        lock (_writes) pending = [.. _writes, .. _building.Values];
+        Task.WaitAll(pending, TimeSpan.FromSeconds(5));
+        foreach (var building in _building.Values)
+        {
+            if (building.IsCompletedSuccessfully) building.Result.Dispose();
+        }
+
+        Report();
+
         foreach (var atlas in _atlases) atlas.Dispose();
         _atlases.Clear();
-        _art.Dispose();
+    }
+
+    /// <summary>On a worker thread: the packed art at <paramref name="scale"/>, from the disk cache or rasterised.</summary>
+    private PackedArt Build(float scale)
+    {
+        var watch = Stopwatch.StartNew();
+        var log = new Log();
+        var key = ArtSources.Key(_sources.Value.GetAwaiter().GetResult(), scale);
+        var name = $"atlas-{scale:0}.bin";
+        if (_disk?.TryOpen(name, key) is { } file && PackedArtFile.TryRead(file, scale) is { } cached)
+        {
+            log.Info($"Art: {cached.Sprites.Count} sprites at {scale:0} px per unit read from the cache in {watch.Elapsed.TotalMilliseconds:F0} ms");
+            Pass(log);
+            return cached;
+        }
+
+        using var art = VectorArt.Load(_assetsRoot, log);
+        var packed = PackedArt.Build(art.Rasterize(scale), scale);
+        log.Info($"Art: {packed.Sprites.Count} sprites at {scale:0} px per unit rasterised and packed in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        Pass(log);
+        if (_disk is { } disk)
+        {
+            // Written beside the upload; the packed pages are only read from here on.
+            var write = Task.Run(() =>
+            {
+                var writeLog = new Log();
+                disk.TryWrite(name, key, stream => PackedArtFile.Write(packed, stream), writeLog);
+                Pass(writeLog);
+            });
+            lock (_writes) _writes.Add(write);
+        }
+
+        return packed;
+    }
+
+    /// <summary>Hands what a worker logged to the thread that owns the engine's log.</summary>
+    private void Pass(Log log)
+    {
+        foreach (var entry in log.Entries) _messages.Enqueue(entry);
+    }
+
+    private void Report()
+    {
+        while (_messages.TryDequeue(out var entry)) _log.Write(entry.Level, entry.Message);
     }
 }

@@ -5,9 +5,10 @@ namespace Arenum.Desktop.Art;
 /// <summary>
 /// Sprites copied onto a few large pages, the whole atlas still in memory and free of any graphics API, so
 /// it can be built off the main thread and tested without a window. Each sprite's outermost pixels are
-/// repeated into the padding around it, so a filtered edge never picks up a neighbour.
+/// repeated into the padding around it, so a filtered edge never picks up a neighbour. Art read from the
+/// cache lies in the mapped file: dispose it once uploaded.
 /// </summary>
-public sealed class PackedArt
+public sealed class PackedArt : IDisposable
 {
     /// <summary>
     /// Large enough that all the art fits on one page up to about full-HD scale and on two beyond; software
@@ -18,12 +19,14 @@ public sealed class PackedArt
     public const int Padding = 2;
 
     private readonly Dictionary<string, PackedSprite> _sprites;
+    private readonly IDisposable? _storage;
 
-    private PackedArt(IReadOnlyList<AtlasPage> pages, Dictionary<string, PackedSprite> sprites, float pixelsPerUnit)
+    internal PackedArt(IReadOnlyList<AtlasPage> pages, Dictionary<string, PackedSprite> sprites, float pixelsPerUnit, IDisposable? storage = null)
     {
         Pages = pages;
         _sprites = sprites;
         PixelsPerUnit = pixelsPerUnit;
+        _storage = storage;
     }
 
     public IReadOnlyList<AtlasPage> Pages { get; }
@@ -35,12 +38,12 @@ public sealed class PackedArt
     public static PackedArt Build(IReadOnlyList<RasterSprite> sprites, float pixelsPerUnit, int pageSize = DefaultPageSize)
     {
         var layout = AtlasPacker.Pack(sprites.Select(sprite => new Size(sprite.Width, sprite.Height)).ToArray(), pageSize, Padding);
-        var pages = layout.Pages.Select(size => new AtlasPage(size.Width, size.Height, new byte[size.Width * size.Height * 4])).ToArray();
+        var pixels = layout.Pages.Select(size => new byte[size.Width * size.Height * 4]).ToArray();
         var placed = new Dictionary<string, PackedSprite>(sprites.Count, StringComparer.Ordinal);
         Parallel.For(0, sprites.Count, i =>
         {
             var at = layout.Placements[i];
-            Copy(sprites[i], pages[at.Page], at.X + Padding, at.Y + Padding);
+            Copy(sprites[i], pixels[at.Page], layout.Pages[at.Page].Width, at.X + Padding, at.Y + Padding);
         });
 
         for (var i = 0; i < sprites.Count; i++)
@@ -49,25 +52,29 @@ public sealed class PackedArt
             placed[sprites[i].Id] = new PackedSprite(at.Page, new Rectangle(at.X + Padding, at.Y + Padding, sprites[i].Width, sprites[i].Height));
         }
 
+        var pages = layout.Pages.Select((size, i) => new AtlasPage(size.Width, size.Height, pixels[i])).ToArray();
         return new PackedArt(pages, placed, pixelsPerUnit);
     }
 
     public bool TryGet(string spriteId, out PackedSprite sprite) => _sprites.TryGetValue(spriteId, out sprite);
 
+    /// <summary>Lets go of the cache file the pages were read from; their pixels are gone after this.</summary>
+    public void Dispose() => _storage?.Dispose();
+
     /// <summary>Copies the sprite to (<paramref name="left"/>, <paramref name="top"/>) with its edges extruded into the padding.</summary>
-    private static void Copy(RasterSprite sprite, AtlasPage page, int left, int top)
+    private static void Copy(RasterSprite sprite, byte[] page, int pageWidth, int left, int top)
     {
         if (sprite.Width == 0 || sprite.Height == 0) return;
         var rowBytes = sprite.Width * 4;
         for (var y = -Padding; y < sprite.Height + Padding; y++)
         {
             var sourceRow = Math.Clamp(y, 0, sprite.Height - 1) * rowBytes;
-            var target = ((top + y) * page.Width + left) * 4;
-            Array.Copy(sprite.Pixels, sourceRow, page.Pixels, target, rowBytes);
+            var target = ((top + y) * pageWidth + left) * 4;
+            Array.Copy(sprite.Pixels, sourceRow, page, target, rowBytes);
             for (var x = 1; x <= Padding; x++)
             {
-                Array.Copy(sprite.Pixels, sourceRow, page.Pixels, target - x * 4, 4);
-                Array.Copy(sprite.Pixels, sourceRow + rowBytes - 4, page.Pixels, target + rowBytes + (x - 1) * 4, 4);
+                Array.Copy(sprite.Pixels, sourceRow, page, target - x * 4, 4);
+                Array.Copy(sprite.Pixels, sourceRow + rowBytes - 4, page, target + rowBytes + (x - 1) * 4, 4);
             }
         }
     }

@@ -31,6 +31,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
     private readonly bool _ownsDevice;
     private readonly PlayVariety _variety;
 
+    /// <param name="ownsDevice">Closes the device opened by <see cref="OpenDevice"/> when disposed.</param>
     internal RaylibAudio(ClipCatalogue catalogue, Log log, bool deviceReady, bool ownsDevice = false, Random? random = null)
     {
         _log = log;
@@ -53,17 +54,23 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
     public bool IsSilent { get; }
 
+    public const string NoDeviceMessage = "no audio device, sound is off";
+
     /// <summary>
-    /// Opens the audio device and loads <paramref name="catalogue"/> (rendered here when not given). A machine
-    /// without sound gets a silent output and one warning. Needs no window.
+    /// Opens the audio device, before the clips are loaded into it (<see cref="RaylibAudio(ClipCatalogue, Log, bool, bool)"/>).
+    /// A machine without sound gets one warning, <see cref="NoDeviceMessage"/>, and nothing else on the
+    /// console. Needs no window; call before raylib is busy on another thread, since it changes raylib's log level.
     /// </summary>
-    public static RaylibAudio Open(Log log, ClipCatalogue? catalogue = null)
+    public static bool OpenDevice(Log log)
     {
-        catalogue ??= ClipCatalogue.Render(log);
+        AlsaMessages.Silence();
+        // raylib's own failure line would repeat ours; its errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Warning("Audio: no audio device could be opened; the game runs without sound");
-        return new RaylibAudio(catalogue, log, ready, ownsDevice: ready);
+        if (!ready) log.Warning(NoDeviceMessage);
+        return ready;
     }
 
     public bool HasClip(string clip) => _clips.ContainsKey(clip);

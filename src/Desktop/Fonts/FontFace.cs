@@ -18,9 +18,9 @@ public sealed class FontFace : IDisposable
     private readonly int _metricCount;
     private readonly float _unitsPerSize;
 
-    private FontFace(string path, SKTypeface typeface, byte[] metrics, int metricCount, int ascent, int descent)
+    private FontFace(FontFaceSource source, SKTypeface typeface, byte[] metrics, int metricCount, int ascent, int descent)
     {
-        Path = path;
+        Source = source;
         _typeface = typeface;
         _font = new SKFont(typeface);
         _metrics = metrics;
@@ -29,15 +29,18 @@ public sealed class FontFace : IDisposable
         Baseline = ascent / _unitsPerSize;
     }
 
-    public string Path { get; }
+    public FontFaceSource Source { get; }
 
     /// <summary>How far below the top of a line the baseline lies, as a fraction of the font size.</summary>
     public float Baseline { get; }
 
     /// <summary>The face of a TTF or OTF file, or null when it is not a usable font.</summary>
-    public static FontFace? Open(string path)
+    public static FontFace? Open(string path) => Open(new FontFaceSource(path));
+
+    /// <summary>The face, also one inside a TTC collection, or null when it is not a usable font.</summary>
+    public static FontFace? Open(FontFaceSource source)
     {
-        var typeface = SKTypeface.FromFile(path);
+        var typeface = SKTypeface.FromFile(source.Path, source.Index);
         if (typeface is null) return null;
         if (!typeface.TryGetTableData(HorizontalHeader, out var header) || header.Length < 36
             || !typeface.TryGetTableData(HorizontalMetrics, out var metrics))
@@ -55,7 +58,7 @@ public sealed class FontFace : IDisposable
             return null;
         }
 
-        return new FontFace(path, typeface, metrics, metricCount, ascent, descent);
+        return new FontFace(source, typeface, metrics, metricCount, ascent, descent);
     }
 
     public bool HasGlyph(int codePoint) => _font.GetGlyph(codePoint) != 0;

@@ -33,6 +33,9 @@ public sealed class FontMetrics
 
     public int FaceCount => _baselines.Length;
 
+    /// <summary>Where the first face's baseline lies below the top of its glyphs, as a fraction of the font size.</summary>
+    public float Baseline => _baselines.Length > 0 ? _baselines[0] : 1f;
+
     /// <summary>Characters asked for that no face has, in order.</summary>
     public IReadOnlyList<int> Missing { get; }
 

@@ -1,29 +1,33 @@
 using System.Numerics;
-using Arenum.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
 namespace Arenum.Desktop.Fonts;
 
 /// <summary>
-/// The game's text fonts as raylib fonts at a few sizes, drawing each character from the font that has it,
-/// so a line mixing Latin and Chinese is drawn from two fonts. Load after <c>InitWindow</c>; draw between
-/// <c>BeginDrawing</c> and <c>EndDrawing</c>. Measuring needs no window (<see cref="Metrics"/>).
+/// One way the game's text looks (<see cref="TextFace"/>) as raylib fonts at a few sizes, drawing each
+/// character from the face its metrics assign, so a line mixing Latin and Chinese is drawn from two fonts.
+/// The fonts belong to the <see cref="Drawing.FontText"/> that made the set (faces are shared between sets).
+/// Draw between <c>BeginDrawing</c> and <c>EndDrawing</c>; measuring needs no window (<see cref="Metrics"/>).
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet
 {
     /// <summary>Sizes the glyphs are rasterised at; text is drawn from the smallest that is not smaller than asked.</summary>
     public static readonly IReadOnlyList<int> DefaultSizes = [32, 72];
 
+    /// <summary>How far an italic glyph leans: its top moves right by this much of its height (about 12°).</summary>
+    public const float ItalicSlant = 0.21f;
+
     private readonly Font[][] _fonts;
     private readonly int[] _sizes;
 
-    private FontSet(FontMetrics metrics, IReadOnlyList<string> files, Font[][] fonts, int[] sizes)
+    /// <param name="fonts">Per face of <paramref name="metrics"/>, one font per size of <paramref name="sizes"/> (empty for a face that draws nothing).</param>
+    internal FontSet(FontMetrics metrics, IReadOnlyList<FontFaceSource> faces, Font[][] fonts, int[] sizes)
     {
         Metrics = metrics;
-        Files = files;
         _fonts = fonts;
         _sizes = sizes;
+        Files = faces.Where((_, i) => fonts[i].Length > 0).Select(face => face.Path).ToArray();
     }
 
     public FontMetrics Metrics { get; }
@@ -31,46 +35,26 @@ public sealed class FontSet : IDisposable
     /// <summary>The font files that draw some of the characters, the preferred one first.</summary>
     public IReadOnlyList<string> Files { get; }
 
-    /// <summary>
-    /// Finds the installed fonts, keeps those that draw some of <paramref name="codePoints"/> (the characters
-    /// of the game's texts) and loads each at <paramref name="sizes"/> with just the characters it draws.
-    /// </summary>
-    public static FontSet Load(Log log, IEnumerable<int> codePoints, bool bold = false, IReadOnlyList<int>? sizes = null)
-    {
-        var chosenSizes = (sizes ?? DefaultSizes).Where(size => size > 0).Order().Distinct().ToArray();
-        if (chosenSizes.Length == 0) throw new ArgumentException("At least one positive font size is needed.", nameof(sizes));
-
-        var faces = FontFiles.Find(log, bold).Select(FontFace.Open).OfType<FontFace>().ToList();
-        try
-        {
-            var metrics = FontMetrics.Build(faces, codePoints, log);
-            var drawn = faces.Select((_, i) => metrics.CodePointsOf(i)).ToArray();
-            // A face that draws none of the characters gets no raylib font; nothing ever asks for it.
-            var fonts = faces.Select((face, i) => drawn[i].Length > 0 ? LoadSizes(face.Path, drawn[i], chosenSizes, log) : []).ToArray();
-            var files = faces.Where((_, i) => drawn[i].Length > 0).Select(face => face.Path).ToArray();
-            if (files.Length > 0) log.Info($"Fonts: {string.Join(", ", files.Select(Path.GetFileName))} at {string.Join(" and ", chosenSizes)} px");
-            return new FontSet(metrics, files, fonts, chosenSizes);
-        }
-        finally
-        {
-            foreach (var face in faces) face.Dispose();
-        }
-    }
-
     public Vector2 Measure(string text, float fontSize) => Metrics.Measure(text, fontSize);
 
     public float LineHeight(float fontSize) => Metrics.LineHeight(fontSize);
 
-    /// <summary>Draws <paramref name="text"/> with its first line's top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(string text, Vector2 position, float fontSize, Color tint)
+    /// <summary>
+    /// Draws <paramref name="text"/> with its first line's top-left corner at <paramref name="position"/>;
+    /// <paramref name="italic"/> leans every line about its own baseline.
+    /// </summary>
+    public void Draw(string text, Vector2 position, float fontSize, Color tint, bool italic = false)
     {
         var size = SizeFor(fontSize);
         var pen = position;
+        if (italic) Lean(pen);
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value == '\n')
             {
+                if (italic) Rlgl.PopMatrix();
                 pen = new Vector2(position.X, pen.Y + Metrics.LineHeight(fontSize));
+                if (italic) Lean(pen);
                 continue;
             }
 
@@ -85,27 +69,25 @@ public sealed class FontSet : IDisposable
 
             pen.X += glyph.Advance * fontSize;
         }
-    }
 
-    public void Dispose()
-    {
-        foreach (var sizes in _fonts)
+        if (italic) Rlgl.PopMatrix();
+
+        void Lean(Vector2 lineTop)
         {
-            foreach (var font in sizes) Raylib.UnloadFont(font);
+            var baseline = lineTop.Y + Metrics.GlyphTop(0, fontSize) + Metrics.Baseline * fontSize;
+            // x' = x + slant · (baseline − y): shear about the baseline, column-major as rlgl takes it.
+            float* shear = stackalloc float[16];
+            new Span<float>(shear, 16).Clear();
+            shear[0] = 1f;
+            shear[4] = -ItalicSlant;
+            shear[5] = 1f;
+            shear[10] = 1f;
+            shear[15] = 1f;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(lineTop.X, baseline, 0f);
+            Rlgl.MultMatrixf(shear);
+            Rlgl.Translatef(-lineTop.X, -baseline, 0f);
         }
-    }
-
-    private static Font[] LoadSizes(string path, int[] codePoints, int[] sizes, Log log)
-    {
-        var fonts = new Font[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, sizes[i], codePoints, codePoints.Length);
-            if (!Raylib.IsFontValid(fonts[i])) log.Warning($"Fonts: raylib could not load \"{path}\" at {sizes[i]} px");
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-
-        return fonts;
     }
 
     private int SizeFor(float fontSize)

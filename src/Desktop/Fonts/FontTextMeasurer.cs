@@ -5,28 +5,35 @@ namespace Arenum.Desktop.Fonts;
 
 /// <summary>
 /// The engine's text measurer on the host's fonts: every advance is the one <see cref="FontSet"/> moves its
-/// pen by, from the regular or the bold set as <see cref="FontIds"/> picks, so the character boxes the UI
-/// hit-tests sit on the glyphs drawn. Needs no window.
+/// pen by, from the set <see cref="FontIds"/> picks, so the character boxes the UI hit-tests sit on the
+/// glyphs drawn. Italics lean but keep their advances. Needs no window.
 /// </summary>
 public sealed class FontTextMeasurer : ITextMeasurer
 {
     private readonly FontMetrics _regular;
     private readonly FontMetrics _bold;
+    private readonly FontMetrics _display;
 
-    public FontTextMeasurer(FontMetrics regular, FontMetrics bold)
+    public FontTextMeasurer(FontMetrics regular, FontMetrics bold, FontMetrics display)
     {
         _regular = regular;
         _bold = bold;
+        _display = display;
     }
 
     public float Advance(Rune character, float fontSize, string? font, bool bold, bool italic)
     {
         // Control characters move nothing: the font set skips them when drawing.
         if (character.Value < ' ') return 0f;
-        return MetricsFor(font, bold).Glyph(character.Value).Advance * fontSize;
+        return MetricsFor(FontIds.FaceOf(font, bold)).Glyph(character.Value).Advance * fontSize;
     }
 
-    public float LineHeight(float fontSize, string? font) => MetricsFor(font, bold: false).LineHeight(fontSize);
+    public float LineHeight(float fontSize, string? font) => MetricsFor(FontIds.FaceOf(font, bold: false)).LineHeight(fontSize);
 
-    private FontMetrics MetricsFor(string? font, bool bold) => FontIds.DrawsBold(font, bold) ? _bold : _regular;
+    public FontMetrics MetricsFor(TextFace face) => face switch
+    {
+        TextFace.Bold => _bold,
+        TextFace.Display => _display,
+        _ => _regular,
+    };
 }

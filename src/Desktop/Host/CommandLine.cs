@@ -44,6 +44,8 @@ public static class CommandLine
             (o, target) => o with { Game = o.Game with { Online = target } });
         set.Flag("--fullscreen", "start in fullscreen (F11 toggles it)",
             o => o with { Fullscreen = true });
+        set.Value<string>("--render-sounds", "DIR", "write every sound and music track as WAV into DIR, print their measurements and quit",
+            "a folder", ReadNonEmpty, (o, folder) => o with { RenderSoundsTo = folder });
         return set;
     }
 

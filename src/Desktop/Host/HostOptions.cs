@@ -19,5 +19,8 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Folder for the sound check: every clip rendered to WAV and measured, then the program ends.</summary>
+    public string? RenderSoundsTo { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -1,7 +1,10 @@
+using System.Diagnostics;
 using Arenum.Desktop.Art;
 using Arenum.Desktop.Audio;
+using Arenum.Desktop.Caching;
 using Arenum.Desktop.Device;
 using Arenum.Desktop.Drawing;
+using Arenum.Desktop.Fonts;
 using Arenum.Engine;
 using Raylib_cs;
 
@@ -48,6 +51,14 @@ public sealed class WindowHost
     private bool Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        float? artScale = _options.Fullscreen ? null : ArtScale(new CanvasView(WindowWidth, WindowHeight));
+        using var loads = new StartupLoads(_device.Language, _engine.Sprites.AssetsRoot, CacheFolder.ForUser(Environment.GetEnvironmentVariable), artScale, _engine.Log);
+        // Before the window, so nothing else of raylib's is busy when it sets its log level.
+        bool soundReady = RaylibAudio.OpenDevice(_engine.Log);
+        // The game starts, lays out and steps its first frame while the window opens; the engine and its log
+        // are that thread's until it is done.
+        var firstFrame = Task.Run(() => StartGame(loads, soundReady));
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         try
@@ -58,15 +69,11 @@ public sealed class WindowHost
             Raylib.SetTargetFPS(60);
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            using var art = OpenArt();
-            using var text = FontText.Load(_engine.Log, GameCodePoints());
-            using var audio = RaylibAudio.Open(_engine.Log);
+            using var audio = firstFrame.GetAwaiter().GetResult();
+            loads.PassMessages(_engine.Log);
+            using var text = loads.Fonts.Upload(_engine.Log);
             using var input = new InputFeeder();
-            _engine.Sound.Output = audio;
-            // Labels lay out with the fonts that draw them, so taps land on the characters shown.
-            _engine.TextMeasurer = text.Measurer;
-            GameStartup.Start(_engine, _options.Game, _online);
-            RunFrames(input, art, audio, text);
+            RunFrames(input, loads, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
             _device.FlushWarnings();
@@ -74,59 +81,78 @@ public sealed class WindowHost
         }
         finally
         {
+            // The art's textures go with the window's context.
+            loads.Art?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void RunFrames(InputFeeder input, ArtCache? art, RaylibAudio audio, ITextRenderer text)
+    /// <summary>
+    /// On a worker thread, while the window opens: loads the clips into the audio device, plugs the fonts'
+    /// metrics in so labels lay out with the fonts that draw them (taps land on the characters shown),
+    /// starts the game and steps its first frame.
+    /// </summary>
+    private RaylibAudio StartGame(StartupLoads loads, bool soundReady)
     {
-        long frame = 0;
-        while (!Raylib.WindowShouldClose())
-        {
-            input.Feed(_engine.Input);
-            int steps = _stepper.Advance(Raylib.GetFrameTime());
-            for (int step = 0; step < steps && !_engine.HasQuit; step++)
-            {
-                _device.FlushWarnings();
-                _engine.Step(HeadlessHost.FrameTime);
-                // Each step sees its own presses, so the window's own keys are read after every one.
-                if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
-                if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
-            }
-            audio.Update();
-            _engine.CollectDrawList(_drawList);
+        var audio = new RaylibAudio(loads.Sounds, _engine.Log, soundReady, ownsDevice: soundReady);
+        _engine.Sound.Output = audio;
+        _engine.TextMeasurer = loads.Fonts.Measurer;
+        GameStartup.Start(_engine, _options.Game, _online);
+        _engine.Step(HeadlessHost.FrameTime);
+        _engine.CollectDrawList(_drawList);
+        return audio;
+    }
 
+    private void RunFrames(InputFeeder input, StartupLoads loads, RaylibAudio audio, ITextRenderer text)
+    {
+        var art = loads.Art;
+        for (long frame = 0; !Raylib.WindowShouldClose(); frame++)
+        {
+            // The first frame was stepped while the window opened.
+            if (frame > 0)
+            {
+                input.Feed(_engine.Input);
+                int steps = _stepper.Advance(Raylib.GetFrameTime());
+                // An online match waits for the opponent's controls; the window keeps drawing meanwhile, and
+                // the steps it could not run are run later, to catch up.
+                _online.BeginFrame();
+                int ran = 0;
+                for (; ran < steps && !_engine.HasQuit && !_online.HoldsStep; ran++)
+                {
+                    _device.FlushWarnings();
+                    _engine.Step(HeadlessHost.FrameTime);
+                    // Each step sees its own presses, so the window's own keys are read after every one.
+                    if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
+                    if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
+                }
+                _stepper.Defer(steps - ran);
+                _online.EndFrame();
+                _engine.CollectDrawList(_drawList);
+            }
+
+            audio.Update();
             var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             // A minimised window has no size: nothing to draw, and no art to rasterise for it.
             if (view.Scale > 0f)
             {
-                // The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.
-                _renderer.Draw(_drawList, view, art?.For(SpriteCatalog.PixelsPerUnit * view.Scale), text);
+                _renderer.Draw(_drawList, view, art?.For(ArtScale(view)), text);
                 _controls.Draw(view, text);
             }
             Raylib.EndDrawing();
+            if (frame == 0) _engine.Log.Info($"Start-up: first frame after {SinceProcessStart().TotalMilliseconds:F0} ms");
 
-            frame++;
-            if (_engine.HasQuit || frame >= _options.Frames || _stop.IsCancellationRequested) break;
+            if (_engine.HasQuit || frame + 1 >= _options.Frames || _stop.IsCancellationRequested) break;
         }
     }
 
-    /// <summary>The art the engine's sprite catalogue names; none (the catalogue has logged why) without an assets folder.</summary>
-    private ArtCache? OpenArt() => _engine.Sprites.AssetsRoot is { } root ? ArtCache.Open(root, _engine.Log) : null;
+    /// <summary>The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.</summary>
+    private static float ArtScale(CanvasView view) => SpriteCatalog.PixelsPerUnit * view.Scale;
 
-    /// <summary>Every character of the game's texts in every language, so the fonts hold them before the first frame.</summary>
-    private IReadOnlyList<int> GameCodePoints()
+    private static TimeSpan SinceProcessStart()
     {
-        try
-        {
-            return LumoTools.TextCodePoints.All();
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or System.Xml.XmlException)
-        {
-            _engine.Log.Error($"The fonts get only the basic characters: the game's texts cannot be read ({exception.Message})");
-            return [];
-        }
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 
     /// <summary>Reads back the frame just shown; raylib's own screenshot call would drop the folder from the path.</summary>

@@ -97,6 +97,18 @@ public partial class AdmobController
             RequestRewardBasedVideo();
         }
 
+        /// <summary>A new run binds the channel afresh: the earlier run's video and callback are let go.</summary>
+        internal static void ResetForNewRun()
+        {
+            if (rewardBasedVideo is not null) Detach(rewardBasedVideo);
+            rewardBasedVideo = null;
+            rewardId = "";
+            GetAdRequest = null;
+            callback = null;
+            wasCurrentVideoRewarded = false;
+            attemptsToLoadRewardBasedVideo = 0;
+        }
+
         private static void Detach(SimulatedRewardedVideo video)
         {
             video.OnAdLoaded -= HandleLoaded;

@@ -263,14 +263,7 @@ public partial class AdmobController : Component
 
     protected override void OnCreate()
     {
-        if (m_instance is null || m_instance.IsDestroyed || m_instance.SceneObject.Engine != Engine)
-        {
-            // A new run: nothing queued by an earlier one may reach this scene.
-            m_instance = this;
-            _isShowing = false;
-            HandleRewardAdsAction = null;
-            HandleRewardAdsActionDelayed = null;
-        }
+        if (m_instance is null || m_instance.IsDestroyed || m_instance.SceneObject.Engine != Engine) m_instance = this;
         adCanvasGO = FindChild(AD_CANVAS);
         fakeAdevert = adCanvasGO?.GetComponentInChildren<FakeAdsPanel>(includeInactive: true);
     }
@@ -313,6 +306,17 @@ public partial class AdmobController : Component
     protected override void OnDestroy()
     {
         if (m_instance == this) m_instance = null;
+    }
+
+    /// <summary>A new run: no controller yet, no ad on screen, and nothing queued by an earlier run.</summary>
+    internal static void ResetForNewRun()
+    {
+        m_instance = null;
+        _isShowing = false;
+        _volumeBeforeAd = 1f;
+        _timeScaleBeforeAd = 1f;
+        HandleRewardAdsAction = null;
+        HandleRewardAdsActionDelayed = null;
     }
 
     private IEnumerator Init(bool need)

@@ -34,6 +34,8 @@ public class RewardedAds : Component
         }
     }
 
+    internal static void ResetForNewRun() => m_instance = null;
+
     /// <summary>Text key of the toast after a skipped video; empty shows none.</summary>
     public string MsgSkipped { get => msgSkipped; init => msgSkipped = value; }
 

@@ -8,7 +8,7 @@ using Arenum.Engine;
 /// </summary>
 public class ObjectPooler : Component, IPool
 {
-    public static ObjectPooler? SharedInstance;
+    public static ObjectPooler? SharedInstance { get; private set; }
 
     public List<ObjectPoolItem> itemsToPool = [];
     public bool DDOL;
@@ -116,6 +116,8 @@ public class ObjectPooler : Component, IPool
     {
         if (SharedInstance == this) SharedInstance = null;
     }
+
+    internal static void ResetForNewRun() => SharedInstance = null;
 
     private IEnumerator spawnPool()
     {

@@ -49,6 +49,14 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>True while the stored instance is alive in the running engine.</summary>
     public static bool IsAwake => IsLive(_instance);
 
+    /// <summary>A new run finds its own instance, and the earlier run's listeners hear nothing more.</summary>
+    internal static void ResetForNewRun()
+    {
+        _instance = null;
+        onActivated = null;
+        OnActivated = null;
+    }
+
     /// <summary>Gets the instance, switches its object on and, when given a parent, moves it there keeping its world position.</summary>
     public static T Activate(SceneObject? parent)
     {

@@ -20,4 +20,6 @@ public static class DeviceLanguage
         get => _current ?? (Arenum.EngineContext.IsSet ? Arenum.EngineContext.Current.Device.Language : Default);
         set => _current = string.IsNullOrWhiteSpace(value) ? null : value.Trim();
     }
+
+    internal static void ResetForNewRun() => _current = null;
 }

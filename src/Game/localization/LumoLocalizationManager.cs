@@ -36,4 +36,6 @@ public class LumoLocalizationManager : LumoTextSource
 
     private static bool IsLive(LumoLocalizationManager? source) =>
         source is { IsDestroyed: false } && source.SceneObject.Engine == EngineContext.Current;
+
+    internal static void ResetForNewRun() => instance = null;
 }

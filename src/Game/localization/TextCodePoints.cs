@@ -14,16 +14,18 @@ public static class TextCodePoints
     private const int FirstPrintable = 0x20;
     private const int LastPrintable = 0x7E;
 
-    private static int[]? _shipped;
+    // Read from the texts built into the program, so the same for every run of the process.
+    private static readonly Lazy<int[]> Shipped = new(CollectShipped);
 
     /// <summary>The code points of the shipped "Localization" texts and stored policy pages, ascending.</summary>
-    public static IReadOnlyList<int> All()
+    public static IReadOnlyList<int> All() => Shipped.Value;
+
+    private static int[] CollectShipped()
     {
-        if (_shipped is not null) return _shipped;
         var found = new SortedSet<int>(Collect(
             TextResource.LoadShipped(TextTable.RESOURCE) ?? throw new InvalidOperationException("The game ships without its Localization texts.")));
         foreach (var text in PolicyTextCache.ShippedTexts()) Add(found, text);
-        return _shipped = [.. found];
+        return [.. found];
     }
 
     /// <summary>The code points of the texts in <paramref name="xml"/>, ascending.</summary>

@@ -53,7 +53,13 @@ public static class TextTable
     }
 
     /// <summary>The table belongs to one run: the next lookup reads the resource and the choice again.</summary>
-    public static void ResetForNewRun() => _engine = null;
+    internal static void ResetForNewRun()
+    {
+        _engine = null;
+        _tables.Clear();
+        _warnedKeys.Clear();
+        _language = LanguageCodes.EN;
+    }
 
     private static bool TryGet(string language, string key, out string text)
     {

@@ -16,7 +16,11 @@ public static class Analytics
         Unavailable,
     }
 
-    public static Func<DependencyStatus> CheckDependencies { get; set; } = static () => DependencyStatus.Available;
+    public static Func<DependencyStatus> CheckDependencies { get; set; } = AlwaysAvailable;
+
+    internal static void ResetForNewRun() => CheckDependencies = AlwaysAvailable;
+
+    private static DependencyStatus AlwaysAvailable() => DependencyStatus.Available;
 
     public static void Start(Log log)
     {

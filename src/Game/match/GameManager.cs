@@ -93,6 +93,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public static GameManager Instance => SceneInstance.Find(ref _instance);
 
+    internal static void ResetForNewRun() => _instance = null;
+
     public GameMode Mode => _mode;
 
     public GameSettings GameSettings => _gameSettings;

@@ -30,6 +30,12 @@ public class Input : Component
 
     public static GameManager.GameMode Mode => _mode;
 
+    internal static void ResetForNewRun()
+    {
+        _instance = null;
+        _mode = default;
+    }
+
     public MobileInputs Buttons
     {
         get => _mobileInputs;

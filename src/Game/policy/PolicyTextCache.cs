@@ -50,6 +50,12 @@ public sealed class PolicyTextCache
         }
     }
 
+    internal static void ResetForNewRun()
+    {
+        m_instance = null;
+        _loadedFor = null;
+    }
+
     public bool HasData => !string.IsNullOrEmpty(lastUpdateTime) && !string.IsNullOrEmpty(textData);
 
     /// <summary>Every stored page, the default first.</summary>

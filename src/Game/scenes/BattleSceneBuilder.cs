@@ -96,6 +96,7 @@ public static class BattleSceneBuilder
             SmallHealTemplate = EffectTemplates.SmallHeal,
             BigHealTemplate = EffectTemplates.BigHeal,
         };
+        managerObject.AddComponent(new BattleMusic { Clip = UiClips.MUSIC_BATTLE, Overlay = screens.Overlay });
         managerObject.SetActive(true);
         _ = input;
 

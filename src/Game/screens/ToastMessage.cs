@@ -20,4 +20,6 @@ public static class ToastMessage
 
     /// <summary>Shows <paramref name="message"/> on the scene's toast; nothing happens in a scene without one.</summary>
     public static void ShowCustom(string message) => CustomToastInstance?.Show(message);
+
+    internal static void ResetForNewRun() => _customToast = null;
 }

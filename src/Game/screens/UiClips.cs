@@ -11,4 +11,5 @@ public static class UiClips
     public const string MUSIC_LOADING = "music_loading";
     public const string MUSIC_MENU = "music_menu";
     public const string MUSIC_PAUSE = "music_pause";
+    public const string MUSIC_BATTLE = "music_battle";
 }

@@ -21,7 +21,7 @@ public sealed class PackedArtTests
             for (var x = -PackedArt.Padding; x < 3 + PackedArt.Padding; x++)
             {
                 var expected = (byte)(10 * Math.Clamp(x, 0, 2) + 100 * Math.Clamp(y, 0, 1) + 1);
-                Assert.Equal(expected, page.Pixels[((placed.Source.Y + y) * page.Width + placed.Source.X + x) * 4]);
+                Assert.Equal(expected, page.Pixels.Span[((placed.Source.Y + y) * page.Width + placed.Source.X + x) * 4]);
             }
         }
 

@@ -35,7 +35,7 @@ public sealed class DrawListRendererTests(XvfbWindow window)
             Raylib.SetWindowSize(Width, Height);
             var log = new Log();
             using var sprites = new RenderScene.TestSprites();
-            using var text = FontText.Load(log, []);
+            using var text = FontText.Load(log, "en", []);
             var renderer = new DrawListRenderer(log);
             var overlay = new ControlsOverlay { Visible = withControls };
             // The window manager applies the new size between frames.

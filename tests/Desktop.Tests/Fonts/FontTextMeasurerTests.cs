@@ -9,21 +9,22 @@ public sealed class FontTextMeasurerTests
 {
     private const string Sample = "Счёт 3 : 1 — Wi";
 
-    private static readonly Lazy<(FontMetrics Regular, FontMetrics Bold)> Metrics = new(() =>
-        (InstalledFonts.Metrics(Sample, new Log()), InstalledFonts.Metrics(Sample, new Log(), bold: true)));
+    private static readonly Lazy<(FontMetrics Regular, FontMetrics Bold, FontMetrics Display)> Metrics = new(() =>
+        (InstalledFonts.Metrics(Sample, new Log()), InstalledFonts.Metrics(Sample, new Log(), bold: true), InstalledFonts.Metrics(Sample, new Log(), TextFace.Display)));
 
-    private static FontTextMeasurer Measurer => new(Metrics.Value.Regular, Metrics.Value.Bold);
+    private static FontTextMeasurer Measurer => new(Metrics.Value.Regular, Metrics.Value.Bold, Metrics.Value.Display);
 
     [Theory]
-    [InlineData(null, false, false)]
-    [InlineData("body", false, false)]
-    [InlineData(null, true, true)]
-    [InlineData("display", false, true)]
-    [InlineData("no such font", false, false)]
-    [InlineData("body", true, true)]
-    public void Advances_come_from_the_set_the_font_id_draws_with(string? font, bool bold, bool fromBold)
+    [InlineData(null, false, TextFace.Regular)]
+    [InlineData("body", false, TextFace.Regular)]
+    [InlineData(null, true, TextFace.Bold)]
+    [InlineData("display", false, TextFace.Display)]
+    [InlineData("display", true, TextFace.Display)]
+    [InlineData("no such font", false, TextFace.Regular)]
+    [InlineData("body", true, TextFace.Bold)]
+    public void Advances_come_from_the_set_the_font_id_draws_with(string? font, bool bold, TextFace face)
     {
-        var expected = fromBold ? Metrics.Value.Bold : Metrics.Value.Regular;
+        var expected = Measurer.MetricsFor(face);
 
         foreach (var rune in "Wiё3—".EnumerateRunes())
         {

@@ -26,7 +26,8 @@ public sealed class CommandLineTests
     public void Every_option_lands_where_the_host_or_the_game_reads_it()
     {
         var options = Parse("--lang", "RU", "--data-dir", "saves", "--seed=-7", "--frames", "120", "--screenshot", "shots/last.png",
-            "--autoplay", "--matches", "3", "--start", "Pvp", "--dev", "--fullscreen", "--help", "--character", "cybercat");
+            "--autoplay", "--matches", "3", "--start", "Pvp", "--dev", "--fullscreen", "--help", "--character", "cybercat",
+            "--render-sounds", "sounds");
 
         Assert.Equal(new GameOptions { Language = "ru", Seed = -7, Autoplay = true, Matches = 3, StartMode = "pvp", Developer = true, Character = GameManager.Characters.CyberCat }, options.Game);
         Assert.Equal("saves", options.DataDirectory);
@@ -34,6 +35,7 @@ public sealed class CommandLineTests
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "shots", "last.png"), options.ScreenshotPath);
         Assert.True(options.Fullscreen);
         Assert.True(options.ShowHelp);
+        Assert.Equal("sounds", options.RenderSoundsTo);
     }
 
     [Fact]

@@ -20,6 +20,10 @@ public sealed class ExecutableTests
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         int colors = shot.DistinctColors();
         Assert.True(colors >= 16, $"The screenshot shows only {colors} colour(s): nothing but the clear colour was drawn.\n{result}");
+        // Without a sound card (as on most test machines) one line says so, and the sound libraries stay quiet.
+        Assert.DoesNotContain("ALSA lib", result.Errors + result.Output);
+        Assert.DoesNotContain("AUDIO:", result.Output);
+        Assert.True(result.Errors.Split(Arenum.Desktop.Audio.RaylibAudio.NoDeviceMessage).Length <= 2, result.ToString());
     }
 
     [Fact]

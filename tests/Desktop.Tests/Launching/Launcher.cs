@@ -11,6 +11,13 @@ internal static class Launcher
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    /// <summary>
+    /// The cache folder every game started by the tests uses (as <c>XDG_CACHE_HOME</c>): never the user's, and
+    /// shared by the test run, so only the first window builds its art and parallel games race on it as
+    /// players' do. It goes when the run ends.
+    /// </summary>
+    public static string CacheHome { get; } = CreateCacheHome();
+
     /// <summary>The game as the build left it: src/Desktop/bin/&lt;configuration&gt;/net10.0/Arenum.dll.</summary>
     public static string GameAssembly
     {
@@ -40,6 +47,7 @@ internal static class Launcher
     public static Process Start(string assembly, IEnumerable<string> args, string? screen = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["XDG_CACHE_HOME"] = CacheHome;
         if (screen is not null)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException(XvfbMissing);
@@ -64,6 +72,23 @@ internal static class Launcher
         }
         process.WaitForExit();
         return new ProcessResult(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string CreateCacheHome()
+    {
+        var folder = Directory.CreateTempSubdirectory("arenum-test-cache-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A game still writing; the temporary folder is the system's to clear.
+            }
+        };
+        return folder;
     }
 
     private static string? FindOnPath(string program)

@@ -33,12 +33,44 @@ public sealed class MediaOnScreenTests(XvfbWindow window)
     }
 
     [XvfbFact]
+    public void An_atlas_read_from_the_disk_cache_uploads_the_same_texels_as_one_rasterised_anew()
+    {
+        var root = SpriteCatalog.FindAssetsRoot(AppContext.BaseDirectory)!;
+        using var folder = new Launching.TemporaryFolder();
+        var disk = new Arenum.Desktop.Caching.CacheFolder(folder.Path);
+        window.Run(() =>
+        {
+            var fresh = new Log();
+            var cached = new Log();
+            using var first = ArtCache.Open(root, fresh, disk);
+            var built = first.For(40);
+            // The first cache writes its file beside the upload; it is whole once nothing is busy.
+            while (first.IsBusy) Thread.Sleep(10);
+            using var second = ArtCache.Open(root, cached, disk);
+            var read = second.For(40);
+
+            Assert.Contains(fresh.Entries, entry => entry.Message.Contains("rasterised and packed", StringComparison.Ordinal));
+            Assert.Contains(cached.Entries, entry => entry.Message.Contains("read from the cache", StringComparison.Ordinal));
+            Assert.Equal(built.TextureCount, read.TextureCount);
+            foreach (var sprite in new[] { "arena/platform_stone", "ui/button_pause" })
+            {
+                Assert.True(built.TryGet(sprite, out var builtTexture, out var builtSource));
+                Assert.True(read.TryGet(sprite, out var readTexture, out var readSource));
+                Assert.Equal(builtSource, readSource);
+                Assert.Equal(Texels(builtTexture), Texels(readTexture));
+            }
+        });
+    }
+
+    [XvfbFact]
     public void Fonts_load_and_draw_mixed_scripts_with_the_advances_raylib_rasterised()
     {
         window.Run(() =>
         {
             var log = new Log();
-            using var fonts = FontSet.Load(log, TextCodePoints.Of(["Счёт 3 : 1", "你好"]), sizes: [32]);
+            using var prepared = PreparedFonts.Prepare("en", TextCodePoints.Of(["Счёт 3 : 1", "你好"]), sizes: [32]);
+            using var text = prepared.Upload(log);
+            var fonts = text.For(TextFace.Regular);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.White);
@@ -48,12 +80,25 @@ public sealed class MediaOnScreenTests(XvfbWindow window)
             // Two files where a CJK font is installed; otherwise one, and a warning about the Chinese.
             var withChinese = fonts.Metrics.Missing.Count == 0;
             Assert.Equal(withChinese ? 2 : 1, fonts.Files.Count);
-            Assert.Equal(withChinese ? 0 : 1, log.WarningCount);
+            if (withChinese && Typography.Choose(FontCatalog.Installed(), "en").Missing.Count == 0) Assert.Equal(0, log.WarningCount);
             // Raylib stores whole-pixel advances at the loaded size; ours must agree to within that pixel.
             using var primary = FontFace.Open(fonts.Files[0])!;
             var loaded = Raylib.LoadFontEx(fonts.Files[0], 32, ['Ж'], 1);
             Assert.InRange(Raylib.GetGlyphInfo(loaded, 'Ж').AdvanceX - primary.Advance('Ж') * 32, -1, 0);
             Raylib.UnloadFont(loaded);
         });
+    }
+
+    private static unsafe byte[] Texels(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -62,6 +62,34 @@ public sealed class SoundPlayerTests
     }
 
     [Fact]
+    public void Music_changes_cross_at_equal_power_over_half_a_second_and_a_track_on_its_way_out_comes_back()
+    {
+        var (harness, sound, output) = Create();
+        using var _ = harness;
+        float Volume(int handle) => output.Started.Single(v => v.Voice == handle).Volume;
+        int menu = sound.PlayMusic("menu");
+        Assert.Equal(0f, Volume(menu), 3);
+        harness.RealSeconds(0.6f);
+        Assert.Equal(1f, Volume(menu), 3);
+
+        int battle = sound.PlayMusic("battle");
+        harness.RealSeconds(0.25f);
+        Assert.Equal(1f, Volume(menu) * Volume(menu) + Volume(battle) * Volume(battle), 1);
+        Assert.InRange(Volume(battle), 0.6f, 0.8f);
+        harness.RealSeconds(0.3f);
+        Assert.False(sound.IsPlaying(menu));
+        Assert.Equal(1f, Volume(battle), 3);
+
+        sound.StopAllMusic();
+        harness.RealSeconds(0.2f);
+        Assert.False(sound.IsMusicPlaying("battle"));
+        Assert.Equal(battle, sound.PlayMusic("battle"));
+        Assert.True(sound.IsMusicPlaying("battle"));
+        harness.RealSeconds(0.6f);
+        Assert.Equal(1f, Volume(battle), 3);
+    }
+
+    [Fact]
     public void One_shots_finish_while_paused_sounds_hold()
     {
         var (harness, sound, output) = Create();

@@ -2,15 +2,9 @@ using LumoTools;
 
 namespace Arenum.Game.Tests.localization;
 
-/// <summary>Base of the localization tests: an English device and empty class-wide text state, restored afterwards.</summary>
+/// <summary>Base of the localization tests: text sources over texts of their own, on a device of a chosen language.</summary>
 public abstract class LocalizationTest : GameTest
 {
-    protected LocalizationTest()
-    {
-        GameStartup.ResetClassWideState();
-        DeviceLanguage.Current = null;
-    }
-
     /// <summary>A source reading <paramref name="xml"/> registered as the resource "Test", on a device in <paramref name="device"/>.</summary>
     protected LumoTextSource Source(string xml, string device = "en", bool runtimeLanguageDefinition = true)
     {
@@ -20,12 +14,5 @@ public abstract class LocalizationTest : GameTest
         source.resource = "Test";
         source.runtimeLanguageDefinition = runtimeLanguageDefinition;
         return source;
-    }
-
-    public override void Dispose()
-    {
-        DeviceLanguage.Current = null;
-        GameStartup.ResetClassWideState();
-        base.Dispose();
     }
 }

@@ -17,7 +17,7 @@ internal sealed class AiBattle
     {
         _h = h;
         _ = h.Preferences;
-        GameStartup.ResetClassWideState();
+        ClassWideState.StartRun(h.Engine);
         string start = mode == GameManager.GameMode.Pvp ? "pvp" : "single";
         h.Load(s => BattleSceneBuilder.Build(s, new GameOptions { StartMode = start, Autoplay = autoplay }));
         if (grenadiers)

@@ -7,7 +7,6 @@ public sealed class AiSelecterTests : GameTest
     public AiSelecterTests()
     {
         _ = H.Preferences;
-        GameStartup.ResetClassWideState();
         StaticData.Init();
     }
 

@@ -19,9 +19,8 @@ public sealed class MatchStepTests : GameTest
     /// <summary>Plays <paramref name="steps"/> steps of <see cref="Duel"/> in a fresh engine after a few seconds in its menus.</summary>
     private static List<ulong> Play(EngineHarness h, Dictionary<long, SideControls> presses, float secondsInMenus, int steps = 1200)
     {
-        EngineContext.Current = h.Engine;
+        ClassWideState.StartRun(h.Engine);
         _ = h.Preferences;
-        GameStartup.ResetClassWideState();
         h.Load(s => BattleSceneBuilder.Build(s, new GameOptions()), BattleSceneBuilder.SceneName);
         h.Seconds(secondsInMenus);
         var manager = GameManager.Instance;

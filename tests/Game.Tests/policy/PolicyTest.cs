@@ -14,7 +14,6 @@ public abstract class PolicyTest : GameTest
     protected PolicyTest()
     {
         H.Engine.Input.SetWindowSize(1920, 1080);
-        GameStartup.ResetClassWideState();
     }
 
     protected HeadlessDeviceServices Device => (HeadlessDeviceServices)H.Engine.Device;

@@ -9,7 +9,7 @@ public sealed class CheatsTests : BattleTest
         Assert.Null(H.Engine.Find("Cheat Add Money"));
 
         _ = H.Preferences;
-        GameStartup.ResetClassWideState();
+        ClassWideState.StartRun(H.Engine);
         H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { Developer = true }), "Dev");
         H.Frames(1);
         H.Tap("Cheat Add Money");

@@ -17,7 +17,6 @@ public sealed class ProgressTests : GameTest
     public ProgressTests()
     {
         _ = H.Preferences;
-        GameStartup.ResetClassWideState();
     }
 
     private PreferenceStore Saved => new(H.Preferences.FilePath, H.Log);

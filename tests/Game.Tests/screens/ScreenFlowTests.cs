@@ -64,18 +64,24 @@ public sealed class ScreenFlowTests : BattleTest
     }
 
     [Fact]
-    public void The_pause_popup_stands_time_still_until_its_hide_animation_has_finished_and_leads_to_the_main_menu()
+    public void The_pause_popup_stands_time_still_until_its_hide_animation_has_finished_and_leads_to_the_main_menu_with_the_music_following()
     {
         LoadBattle();
         UntilRoundRuns();
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_BATTLE));
 
         H.Tap("PauseButton");
         Assert.Equal(0f, H.Clock.TimeScale);
         UntilShown<PauseScreen>();
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_PAUSE));
+        Assert.False(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_BATTLE));
         H.Tap("ResumeButton");
         Assert.Equal(0f, H.Clock.TimeScale);
         H.Until(() => !Showing<PauseScreen>(), maxSeconds: 2f);
         Assert.Equal(1f, H.Clock.TimeScale);
+        H.Frames(2);
+        Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_BATTLE));
+        Assert.False(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_PAUSE));
 
         H.Tap("PauseButton");
         UntilShown<PauseScreen>();
@@ -83,6 +89,7 @@ public sealed class ScreenFlowTests : BattleTest
         H.Tap("PauseMenuButton");
         UntilShown<MainMenu>();
         Assert.False(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_PAUSE));
+        Assert.False(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_BATTLE));
         Assert.True(H.Engine.Sound.IsMusicPlaying(UiClips.MUSIC_MENU));
         Assert.Equal(1f, H.Clock.TimeScale);
         Assert.False(Manager.Wiring.GameGuiOverlay!.SceneObject.ActiveSelf);

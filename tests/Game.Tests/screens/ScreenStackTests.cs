@@ -31,7 +31,6 @@ public sealed class ScreenStackTests : GameTest
     public ScreenStackTests()
     {
         _ = H.Preferences;
-        GameStartup.ResetClassWideState();
         H.Load(scene =>
         {
             var canvas = scene.CreateObject("Canvas");

@@ -1,0 +1,30 @@
+using Arenum.Desktop.Audio;
+
+namespace Arenum.Desktop.Tests.Audio;
+
+public sealed class SoundCheckTests
+{
+    [Fact]
+    public void The_sound_check_writes_every_clip_and_prints_one_row_each()
+    {
+        var folder = Directory.CreateTempSubdirectory("arenum-sounds-");
+        try
+        {
+            var output = new StringWriter();
+            var target = Path.Combine(folder.FullName, "new");
+
+            Assert.Equal(0, SoundCheck.Run(target, output));
+
+            var files = Directory.GetFiles(target, "*.wav").Select(Path.GetFileNameWithoutExtension).Order();
+            Assert.Equal(ClipCatalogue.Recipes.Select(r => r.Id).Order(), files);
+            var rows = output.ToString().Split('\n').Where(line => line.StartsWith("| ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(ClipCatalogue.Recipes.Count + 2, rows.Count); // and the header with its rule
+            Assert.Contains(rows, row => row.StartsWith("| timer_tick | Interface loop | 1.000 |", StringComparison.Ordinal));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(target, "hit.wav")), RenderedCatalogue.Value.Find(ClipIds.Hit)!.Wav);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
