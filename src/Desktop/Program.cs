@@ -65,7 +65,7 @@ internal static class Program
         using var network = new LiteNetNetwork();
         var online = new OnlineService(network);
         bool hostOk = true;
-        if (options.Headless) HeadlessHost.Run(engine, options, device, online, stop.Token);
+        if (options.Headless) HeadlessHost.Run(engine, options, online, stop.Token);
         else hostOk = WindowHost.Run(engine, options, device, online, stop.Token);
         online.Stop();
         engine.Quit();

@@ -23,6 +23,9 @@ public sealed record GameOptions
     /// <summary>Straight into an online duel, hosting or joining; null starts at the loading screen as usual.</summary>
     public OnlineStart? Online { get; init; }
 
+    /// <summary>The address of the privacy policy page for this run, in place of the account's; null keeps the account's.</summary>
+    public string? PolicyUrl { get; init; }
+
     /// <summary>The Left side's fighter for a quick start or the first autoplayed match; null keeps the current one.</summary>
     public GameManager.Characters? Character { get; init; }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Text;
@@ -9,31 +8,33 @@ namespace Arenum.Desktop.Device;
 /// <summary>
 /// The device services of a desktop: links open in the user's browser or mail program through the system's
 /// opener (started directly with the link as its one argument, never through a shell), pages download with a
-/// time limit and a size cap. Downloads finish on other threads, and the engine's log belongs to the main
-/// thread, so their warnings wait until <see cref="FlushWarnings"/> runs there.
+/// time limit and a size cap. Downloads finish on other threads and log nothing: a failure says why in its
+/// exception, and the caller logs it on the main thread.
 /// </summary>
 public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
 {
     public const int MaxPageBytes = 1024 * 1024;
 
+    /// <summary>Redirects followed for one page; a loop ends after these.</summary>
+    public const int MaxRedirects = 5;
+
     private readonly Log _log;
     private readonly HttpClient _http;
     private readonly Func<ProcessStartInfo, bool> _launch;
-    private readonly int _mainThread = Environment.CurrentManagedThreadId;
-    private readonly ConcurrentQueue<string> _pendingWarnings = new();
 
     public DesktopDeviceServices(Log log, string language, string dataFolder)
-        : this(log, language, dataFolder, new SocketsHttpHandler { MaxAutomaticRedirections = 5 }, LaunchProcess)
+        : this(log, language, dataFolder, LaunchProcess)
     {
     }
 
-    internal DesktopDeviceServices(Log log, string language, string dataFolder, HttpMessageHandler handler, Func<ProcessStartInfo, bool> launch)
+    /// <param name="launch">Starts the system's link opener; tests record what would start.</param>
+    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, bool> launch)
     {
         _log = log;
         Language = language;
         DataFolder = dataFolder;
         // The per-request limit below covers the body too; the client's own timeout would stop at the headers.
-        _http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = MaxRedirects }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         _launch = launch;
     }
 
@@ -56,7 +57,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     {
         if (!LinkAllowList.IsAllowed(url, out var uri))
         {
-            Warn($"Refused to open the link \"{url}\": only http, https and mailto links are opened");
+            _log.Warning($"Refused to open the link \"{url}\": only http, https and mailto links are opened");
             return false;
         }
         var start = new ProcessStartInfo(OpenerCommand) { UseShellExecute = false };
@@ -64,33 +65,29 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         try
         {
             if (_launch(start)) return true;
-            Warn($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} did not start");
+            _log.Warning($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} did not start");
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException)
         {
-            Warn($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} failed: {exception.Message}");
+            _log.Warning($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} failed: {exception.Message}");
         }
         return false;
     }
 
-    public async Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default)
+    public async Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
     {
-        if (!LinkAllowList.IsWebAddress(url, out var uri))
-        {
-            Warn($"Refused to download \"{url}\": only http and https addresses are fetched");
-            return null;
-        }
+        if (!LinkAllowList.IsWebAddress(url, out var uri)) throw new DownloadFailedException("only http and https addresses are fetched");
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(RequestTimeout);
+        long received = -1;
         try
         {
             using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                Warn($"Could not download \"{url}\": the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
-                return null;
-            }
-            if (response.Content.Headers.ContentLength > MaxPageBytes) return TooLarge(url);
+            received = 0;
+            if ((int)response.StatusCode is >= 300 and < 400)
+                throw new DownloadFailedException($"the server still redirects after {MaxRedirects} redirects ({(int)response.StatusCode} {response.ReasonPhrase})");
+            if (!response.IsSuccessStatusCode) throw new DownloadFailedException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > MaxPageBytes) throw TooLarge($"says it is {response.Content.Headers.ContentLength} bytes long");
             var body = new MemoryStream();
             await using (var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false))
             {
@@ -98,8 +95,9 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
                 int read;
                 while ((read = await stream.ReadAsync(chunk, limit.Token).ConfigureAwait(false)) > 0)
                 {
-                    if (body.Length + read > MaxPageBytes) return TooLarge(url);
+                    if (body.Length + read > MaxPageBytes) throw TooLarge("goes on past the limit");
                     body.Write(chunk, 0, read);
+                    received = body.Length;
                 }
             }
             body.Position = 0;
@@ -110,37 +108,21 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         {
             throw;
         }
-        catch (OperationCanceledException)
+        catch (OperationCanceledException e)
         {
-            Warn($"Could not download \"{url}\": no answer within {RequestTimeout.TotalSeconds:0} s");
-            return null;
+            string what = received < 0 ? "no answer" : $"the page did not arrive in full ({received} bytes)";
+            throw new DownloadFailedException($"{what} within {RequestTimeout.TotalSeconds:0.#} s", e);
         }
-        catch (Exception exception) when (exception is HttpRequestException or IOException)
+        catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            Warn($"Could not download \"{url}\": {exception.Message}");
-            return null;
+            throw new DownloadFailedException(received < 0 ? e.Message : $"the connection broke after {received} bytes: {e.Message}", e);
         }
-    }
-
-    /// <summary>Moves warnings raised on other threads into the log; the host calls it once a frame.</summary>
-    public void FlushWarnings()
-    {
-        while (_pendingWarnings.TryDequeue(out var message)) _log.Warning(message);
     }
 
     public void Dispose() => _http.Dispose();
 
-    private string? TooLarge(string url)
-    {
-        Warn($"Could not download \"{url}\": the page is larger than {MaxPageBytes / 1024} KiB");
-        return null;
-    }
-
-    private void Warn(string message)
-    {
-        if (Environment.CurrentManagedThreadId == _mainThread) _log.Warning(message);
-        else _pendingWarnings.Enqueue(message);
-    }
+    private static DownloadFailedException TooLarge(string how) =>
+        new($"the page is larger than {MaxPageBytes / 1024} KiB: it {how}");
 
     private static Encoding EncodingOf(string? charset)
     {

@@ -1,6 +1,8 @@
 using System.CommandLine.Help;
 using System.Globalization;
 using Arenum.Desktop.Device;
+using Arenum.Engine;
+using LumoTools;
 
 namespace Arenum.Desktop.Host;
 
@@ -11,8 +13,9 @@ public static class CommandLine
     internal static OptionSet Define()
     {
         var set = new OptionSet("Arenum", "A one-screen duel on floating platforms. In the game: F1 shows the controls, F11 toggles fullscreen.");
-        set.Value<string>("--lang", "CODE", "text language, a two-letter code such as en, ru, zh, ja (default: the system's)",
-            "a two-letter language code such as en or ru", LanguageCode.TryNormalize,
+        string languages = string.Join(", ", LanguageCodes.DeviceLanguages);
+        set.Value<string>("--lang", "CODE", $"text language: {languages} (default: the system's, English when the game has no texts in it)",
+            $"one of the languages the game has texts in: {languages}", ReadLanguage,
             (o, language) => o with { Game = o.Game with { Language = language } });
         set.Value<string>("--data-dir", "DIR", "folder for saved progress (default: $XDG_DATA_HOME/arenum or ~/.local/share/arenum)",
             "a folder", ReadNonEmpty, (o, folder) => o with { DataDirectory = folder });
@@ -46,6 +49,8 @@ public static class CommandLine
             o => o with { Fullscreen = true });
         set.Value<string>("--render-sounds", "DIR", "write every sound and music track as WAV into DIR, print their measurements and quit",
             "a folder", ReadNonEmpty, (o, folder) => o with { RenderSoundsTo = folder });
+        set.Value<string>("--policy-url", "URL", "load the privacy policy page from this http or https address instead of the publisher's, for this run",
+            "an http or https address", ReadWebAddress, (o, url) => o with { Game = o.Game with { PolicyUrl = url } });
         return set;
     }
 
@@ -80,6 +85,16 @@ public static class CommandLine
         var output = new StringWriter();
         Define().Parse(["--help"]).Invoke(new() { Output = output });
         return output.ToString();
+    }
+
+    // A locale form ("ru_RU.UTF-8") counts by its language.
+    private static bool ReadLanguage(string text, out string value) =>
+        LanguageCode.TryNormalize(text, out value) && LanguageCodes.DeviceLanguages.Contains(value);
+
+    private static bool ReadWebAddress(string text, out string value)
+    {
+        value = text;
+        return LinkAllowList.IsWebAddress(text, out _);
     }
 
     private static bool ReadNonEmpty(string text, out string value)

@@ -14,7 +14,7 @@ public static class HeadlessHost
     public const float FrameTime = 1f / 60f;
 
     /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
-    public static void Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, OnlineService online, CancellationToken stop)
+    public static void Run(GameEngine engine, HostOptions options, OnlineService online, CancellationToken stop)
     {
         // Nothing hears it, and a recording output would keep every sound of an endless run.
         engine.Sound.Output = new SilentSoundOutput();
@@ -33,7 +33,6 @@ public static class HeadlessHost
             }
             else
             {
-                device.FlushWarnings();
                 engine.Step(FrameTime);
                 // Collected like a window would, so drawing code runs (and can fail) the same way headless.
                 engine.CollectDrawList(drawList);
@@ -43,7 +42,6 @@ public static class HeadlessHost
             if (engine.HasQuit || stop.IsCancellationRequested) break;
         }
         online.Stop();
-        device.FlushWarnings();
         if (director is not null) Console.WriteLine(director.Summary());
     }
 }

@@ -44,12 +44,12 @@ public sealed class HeadlessDeviceServices : IDeviceServices
         return true;
     }
 
-    public Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default)
+    public Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
     {
         cancellationToken.ThrowIfCancellationRequested();
-        if (Pages.TryGetValue(url, out var text)) return Task.FromResult<string?>(text);
-        _log.Warning($"Could not download \"{url}\": no network in a headless run");
-        return Task.FromResult<string?>(null);
+        return Pages.TryGetValue(url, out var text)
+            ? Task.FromResult(text)
+            : Task.FromException<string>(new DownloadFailedException("no network in a headless run"));
     }
 
     private static string CreateTemporaryFolder() =>

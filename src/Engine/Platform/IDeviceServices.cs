@@ -26,8 +26,10 @@ public interface IDeviceServices
     bool KeepScreenOn { get; set; }
 
     /// <summary>
-    /// Downloads an http or https page as text. Failures (refused address, network error, time-out, a page
-    /// too large) give null and a warning; cancelling through <paramref name="cancellationToken"/> throws.
+    /// Downloads an http or https page as text. A failure (refused address, network error, an error status,
+    /// time-out, a page too large) throws <see cref="DownloadFailedException"/> saying why, and logs nothing:
+    /// the caller reports it. Cancelling through <paramref name="cancellationToken"/> throws
+    /// <see cref="OperationCanceledException"/>.
     /// </summary>
-    Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default);
+    Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default);
 }

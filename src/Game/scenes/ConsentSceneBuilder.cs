@@ -42,6 +42,7 @@ public static class ConsentSceneBuilder
         manager.textSource = policy.AddComponent<LumoTextSource>();
         manager.textSource.resource = TextTable.RESOURCE;
         manager.accountDatas = AccountData.LoadShipped();
+        manager.policyUrl = options.PolicyUrl;
         manager.viewOrientation = PolicyViewOrientation.Landscape;
         manager.nextSceneIndex = nextSceneIndex;
 

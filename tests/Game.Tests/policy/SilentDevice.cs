@@ -20,10 +20,10 @@ internal sealed class SilentDevice : IDeviceServices
 
     public bool KeepScreenOn { get; set; }
 
-    public Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default)
+    public Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
     {
         Requests++;
         Cancellation = cancellationToken;
-        return new TaskCompletionSource<string?>().Task;
+        return new TaskCompletionSource<string>().Task;
     }
 }

@@ -38,6 +38,50 @@ public sealed class MenuTests : BattleTest
         Assert.False(ControlsShown);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    [InlineData("pad")]
+    public void Once_loading_is_complete_a_press_on_the_loading_screen_goes_to_the_menu_at_once_with_the_interstitial(string press)
+    {
+        H.Engine.ContentLoading = true;
+        LoadBattle(startMode: null);
+        H.Seconds(0.5f);
+        Press(press);
+        H.Seconds(0.5f);
+        // While the host still loads, the press changes nothing.
+        Assert.True(Showing<LoadingScreen>());
+        Assert.Empty(AdmobController.Instance.Requests);
+
+        H.Engine.ContentLoading = false;
+        Press(press);
+        H.Until(() => Showing<MainMenu>(), maxSeconds: 1.5f);
+        Assert.Equal([0f], AdmobController.Instance.Requests);
+        // The five seconds running out later neither pushes the menu again nor asks for a second interstitial.
+        H.Seconds(6f);
+        Assert.True(Showing<MainMenu>());
+        Assert.Equal([0f], AdmobController.Instance.Requests);
+        H.AssertNoErrors();
+    }
+
+    private void Press(string press)
+    {
+        switch (press)
+        {
+            case "key": H.Press(KeyboardButton.Space); break;
+            case "click":
+                H.PointerDown(new System.Numerics.Vector2(300f, 300f));
+                H.PointerUp(new System.Numerics.Vector2(300f, 300f));
+                break;
+            default:
+                H.Engine.Input.SetPadButton(0, GamepadButton.A, true);
+                H.Frames(1);
+                H.Engine.Input.SetPadButton(0, GamepadButton.A, false);
+                H.Frames(1);
+                break;
+        }
+    }
+
     [Fact]
     public void Coming_back_from_the_mode_choice_keeps_the_menu_music_going()
     {
