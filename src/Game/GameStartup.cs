@@ -21,8 +21,8 @@ public static class GameStartup
         engine.Log.Info("Arenum starting");
         int consent = engine.Scenes.Add(ConsentSceneBuilder.SceneName, scene => ConsentSceneBuilder.Build(scene, options));
         int battle = engine.Scenes.Add(BattleSceneBuilder.SceneName, scene => BattleSceneBuilder.Build(scene, options, online));
-        // A quick start or a computer-played run goes straight into battle; it neither asks for nor records consent.
-        engine.Scenes.Load(options.StartMode is not null || options.Autoplay ? battle : consent);
+        // A quick start, a computer-played run or a replay goes straight into battle; it neither asks for nor records consent.
+        engine.Scenes.Load(options.StartMode is not null || options.Autoplay || options.Replay is not null ? battle : consent);
         if (options.Autoplay) AutoplayDirector.Create(engine, options.Matches, options.Character, options.Online is null ? null : online, options.Online);
     }
 }

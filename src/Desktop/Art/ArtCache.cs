@@ -83,8 +83,8 @@ public sealed class ArtCache : IDisposable
             || _inDiskCache[scale].Task.GetAwaiter().GetResult()) return For(pixelsPerUnit);
 
         var watch = Stopwatch.StartNew();
-        using (var art = VectorArt.Load(_assetsRoot, new Log(), sprites))
-        using (var packed = PackedArt.Build(art.Rasterize(scale), scale))
+        using (var art = VectorArt.Load(_assetsRoot, new Log(), SourcesOf(sprites)))
+        using (var packed = PackedArt.Build(WithRims(art.Rasterize(scale), scale), scale))
         {
             _stopgap = ArtAtlas.Upload(packed, isPartial: true);
         }
@@ -180,7 +180,7 @@ public sealed class ArtCache : IDisposable
         }
 
         using var art = VectorArt.Load(_assetsRoot, log);
-        var packed = PackedArt.Build(art.Rasterize(scale), scale);
+        var packed = PackedArt.Build(WithRims(art.Rasterize(scale), scale), scale);
         log.Info($"Art: {packed.Sprites.Count} sprites at {scale:0} px per unit rasterised and packed in {watch.Elapsed.TotalMilliseconds:F0} ms");
         Pass(log);
         if (_disk is { } disk)
@@ -197,6 +197,12 @@ public sealed class ArtCache : IDisposable
 
         return packed;
     }
+
+    private static IReadOnlyList<RasterSprite> WithRims(IReadOnlyList<RasterSprite> sprites, float scale) => [.. sprites, .. RimSprites.For(sprites, scale)];
+
+    /// <summary>The files behind <paramref name="sprites"/>: a rim is made from its sprite's.</summary>
+    private static HashSet<string> SourcesOf(IReadOnlyCollection<string> sprites) =>
+        new(sprites.Select(sprite => SpriteCatalog.RimSource(sprite) ?? sprite), StringComparer.Ordinal);
 
     /// <summary>Hands what a worker logged to the thread that owns the engine's log.</summary>
     private void Pass(Log log)

@@ -21,15 +21,19 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     private readonly Log _log;
     private readonly HttpClient _http;
     private readonly Func<ProcessStartInfo, bool> _launch;
+    private readonly ScreenSaverInhibitor _screenSaver;
+    private bool _keepScreenOn;
 
     public DesktopDeviceServices(Log log, string language, string dataFolder)
-        : this(log, language, dataFolder, LaunchProcess)
+        : this(log, language, dataFolder, LaunchProcess, new ScreenSaverInhibitor(Tmds.DBus.Protocol.DBusAddress.Session, "Arenum"))
     {
     }
 
     /// <param name="launch">Starts the system's link opener; tests record what would start.</param>
-    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, bool> launch)
+    /// <param name="screenSaver">Holds the screen saver off; tests give it their own bus, or none.</param>
+    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, bool> launch, ScreenSaverInhibitor? screenSaver = null)
     {
+        _screenSaver = screenSaver ?? new ScreenSaverInhibitor(null, "Arenum");
         _log = log;
         Language = language;
         DataFolder = dataFolder;
@@ -45,8 +49,20 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>Recorded only: the window library offers no way to hold off the desktop's screen saver.</summary>
-    public bool KeepScreenOn { get; set; }
+    /// <summary>
+    /// Holds the desktop's screen saver off over the session bus while true (<see cref="ScreenSaverInhibitor"/>);
+    /// set on the main thread, which is also where what the bus said is logged.
+    /// </summary>
+    public bool KeepScreenOn
+    {
+        get => _keepScreenOn;
+        set
+        {
+            _keepScreenOn = value;
+            _screenSaver.Hold(value);
+            while (_screenSaver.TryTakeMessage(out var message)) _log.Info(message);
+        }
+    }
 
     /// <summary>How long a download may take from request to last byte.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
@@ -85,7 +101,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
             using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             received = 0;
             if ((int)response.StatusCode is >= 300 and < 400)
-                throw new DownloadFailedException($"the server still redirects after {MaxRedirects} redirects ({(int)response.StatusCode} {response.ReasonPhrase})");
+                throw new DownloadFailedException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}, a redirect not followed (more than {MaxRedirects} in a row, or to no address)");
             if (!response.IsSuccessStatusCode) throw new DownloadFailedException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
             if (response.Content.Headers.ContentLength > MaxPageBytes) throw TooLarge($"says it is {response.Content.Headers.ContentLength} bytes long");
             var body = new MemoryStream();
@@ -111,7 +127,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         catch (OperationCanceledException e)
         {
             string what = received < 0 ? "no answer" : $"the page did not arrive in full ({received} bytes)";
-            throw new DownloadFailedException($"{what} within {RequestTimeout.TotalSeconds:0.#} s", e);
+            throw new DownloadFailedException(FormattableString.Invariant($"{what} within {RequestTimeout.TotalSeconds:0.#} s"), e);
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
@@ -119,7 +135,12 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         }
     }
 
-    public void Dispose() => _http.Dispose();
+    /// <summary>Lets the screen saver go (waiting a moment for the bus) and closes the downloads.</summary>
+    public void Dispose()
+    {
+        _screenSaver.Dispose();
+        _http.Dispose();
+    }
 
     private static DownloadFailedException TooLarge(string how) =>
         new($"the page is larger than {MaxPageBytes / 1024} KiB: it {how}");

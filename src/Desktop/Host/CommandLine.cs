@@ -51,6 +51,8 @@ public static class CommandLine
             "a folder", ReadNonEmpty, (o, folder) => o with { RenderSoundsTo = folder });
         set.Value<string>("--policy-url", "URL", "load the privacy policy page from this http or https address instead of the publisher's, for this run",
             "an http or https address", ReadWebAddress, (o, url) => o with { Game = o.Game with { PolicyUrl = url } });
+        set.Value<string>("--replay", "FILE", "watch a recorded match (replays are in <data-dir>/replays); with --headless, check it: exit 0 when every state hash agrees, 1 naming the first step that differs, 2 for a file that is no replay",
+            "a file", ReadNonEmpty, (o, file) => o with { ReplayPath = file });
         return set;
     }
 
@@ -70,9 +72,12 @@ public static class CommandLine
         {
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window; it cannot be used with --headless",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window; it cannot be used with --headless",
+            { ReplayPath: not null, Game.Autoplay: true } or { ReplayPath: not null, Game.StartMode: not null } =>
+                "--replay plays a recorded match; it cannot be used with --autoplay or --start",
             _ when set.Given(result, "--host") && set.Given(result, "--join") =>
                 "--host and --join cannot be used together: a machine either hosts or joins",
-            { Game: { Online: not null, StartMode: not null } } => "--host and --join start an online duel; they cannot be used with --start",
+            { Game: { Online: not null, StartMode: not null } } or { Game.Online: not null, ReplayPath: not null } =>
+                "--host and --join start an online duel; they cannot be used with --start or --replay",
             { Headless: true, Game: { Online: not null, Autoplay: false } } => "--host and --join without a window need --autoplay: nobody would play",
             _ => "",
         };

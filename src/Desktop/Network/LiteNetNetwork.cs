@@ -40,7 +40,7 @@ public sealed class LiteNetNetwork : IOnlineNetwork, INetEventListener, IDisposa
     /// <param name="version">The version this side speaks; the game's own unless a test plays another.</param>
     public LiteNetNetwork(string? version = null)
     {
-        Version = version ?? GameVersion.Text;
+        Version = version ?? ReplayRecorder.GameVersion;
         _key = KeyOf(Version);
     }
 

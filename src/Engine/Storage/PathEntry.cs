@@ -6,7 +6,7 @@ namespace Arenum.Engine;
 /// What sits at a path, found without opening it: opening a FIFO for reading waits for a writer, and a
 /// device such as /dev/zero never ends, so a file is only opened once it is known to be a regular file.
 /// </summary>
-internal readonly record struct PathEntry(PathEntry.Kinds Kind, bool IsLink, long Size)
+internal readonly record struct PathEntry(PathEntry.Kinds Kind, bool IsLink)
 {
     public enum Kinds
     {
@@ -21,16 +21,16 @@ internal readonly record struct PathEntry(PathEntry.Kinds Kind, bool IsLink, lon
         NoTarget,
     }
 
-    /// <summary>The entry at <paramref name="path"/>; a symbolic link is followed for its kind and size.</summary>
+    /// <summary>The entry at <paramref name="path"/>; a symbolic link is followed for its kind.</summary>
     public static PathEntry Of(string path)
     {
         if (OperatingSystem.IsLinux()) return OfLinux(path);
         // Elsewhere .NET tells folders from files but not a FIFO or a device from a file.
         var info = new FileInfo(path);
         bool isLink = info.LinkTarget is not null;
-        if (Directory.Exists(path)) return new PathEntry(Kinds.Directory, isLink, 0);
-        if (info.Exists) return new PathEntry(Kinds.RegularFile, isLink, info.Length);
-        return new PathEntry(isLink ? Kinds.NoTarget : Kinds.Missing, isLink, 0);
+        if (Directory.Exists(path)) return new PathEntry(Kinds.Directory, isLink);
+        if (info.Exists) return new PathEntry(Kinds.RegularFile, isLink);
+        return new PathEntry(isLink ? Kinds.NoTarget : Kinds.Missing, isLink);
     }
 
     /// <summary>"a folder", "a link to a FIFO or device", … for messages.</summary>
@@ -50,7 +50,6 @@ internal readonly record struct PathEntry(PathEntry.Kinds Kind, bool IsLink, lon
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 0x1;
-    private const uint StatxSize = 0x200;
     private const int FileTypeMask = 0xF000;
     private const int FileTypeLink = 0xA000;
     private const int FileTypeRegular = 0x8000;
@@ -58,9 +57,9 @@ internal readonly record struct PathEntry(PathEntry.Kinds Kind, bool IsLink, lon
 
     private static PathEntry OfLinux(string path)
     {
-        if (!Stat(path, follow: false, out var entry)) return new PathEntry(Kinds.Missing, false, 0);
+        if (!Stat(path, follow: false, out var entry)) return new PathEntry(Kinds.Missing, false);
         if ((entry.Mode & FileTypeMask) != FileTypeLink) return FromStat(entry, isLink: false);
-        return Stat(path, follow: true, out var target) ? FromStat(target, isLink: true) : new PathEntry(Kinds.NoTarget, true, 0);
+        return Stat(path, follow: true, out var target) ? FromStat(target, isLink: true) : new PathEntry(Kinds.NoTarget, true);
     }
 
     private static PathEntry FromStat(StatxBuffer stat, bool isLink)
@@ -71,12 +70,12 @@ internal readonly record struct PathEntry(PathEntry.Kinds Kind, bool IsLink, lon
             FileTypeDirectory => Kinds.Directory,
             _ => Kinds.Special,
         };
-        return new PathEntry(kind, isLink, (long)stat.Size);
+        return new PathEntry(kind, isLink);
     }
 
     private static bool Stat(string path, bool follow, out StatxBuffer buffer)
     {
-        if (statx(AtFdCwd, path, follow ? 0 : AtSymlinkNoFollow, StatxType | StatxSize, out buffer) == 0) return true;
+        if (statx(AtFdCwd, path, follow ? 0 : AtSymlinkNoFollow, StatxType, out buffer) == 0) return true;
         int error = Marshal.GetLastPInvokeError();
         // ENOENT and ENOTDIR: nothing there. Anything else (no permission, a loop of links) is not a save either.
         if (error is 2 or 20) return false;
@@ -89,7 +88,6 @@ internal readonly record struct PathEntry(PathEntry.Kinds Kind, bool IsLink, lon
     private struct StatxBuffer
     {
         [FieldOffset(28)] public ushort Mode;
-        [FieldOffset(40)] public ulong Size;
     }
 
 #pragma warning disable SYSLIB1054 // LibraryImport would need unsafe code in the engine for one call.

@@ -175,11 +175,6 @@ public sealed class PreferenceStore
             Refuse($"is {entry.Describe()}, not a file");
             return;
         }
-        if (entry.Size > MaxFileBytes)
-        {
-            Refuse($"is larger than {MaxFileBytes / 1024 / 1024} MiB");
-            return;
-        }
         byte[] file;
         try
         {
@@ -198,7 +193,7 @@ public sealed class PreferenceStore
         Salvage(file);
     }
 
-    // One byte past the limit is enough to tell that a file grew too large while it was read.
+    // One byte past the limit is enough to tell a file that is too large, however large it is.
     private byte[] ReadBounded()
     {
         using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);

@@ -120,12 +120,9 @@ public class AutoplayDirector : Component
                 break;
             // Real time: the offer and the result may pause the game.
             case Phase.Decided when Time.RealTime - _decidedAt >= ResultWait:
-                // The Left side's loss waits on the extra-life offer; autoplay declines it.
-                if (manager.TeamLeftScore != 0 || manager.TeamRightScore != 0)
-                {
-                    GUIManager.Instance.HideScreen<ExtraLifePopup>();
-                    manager.ShowResult();
-                }
+                // The Left side's loss waits on the extra-life offer; autoplay declines it, as a player would.
+                if (GUIManager.Instance.FoundScreen<ExtraLifePopup>() is { IsShowed: true } offer) offer.Decline();
+                if (manager.IsResultPending) break;
                 if (_matches is null)
                 {
                     _phase = Phase.ShowingResult;
@@ -205,9 +202,9 @@ public class AutoplayDirector : Component
 
     private void NextMatch(GameManager manager)
     {
+        // An interstitial over the result waits for a tap: autoplay gives it once the ad lets it.
+        if (!AdmobController.Instance.TryCloseAd()) return;
         GUIManager.Instance.HideAll();
-        // A development build's simulated interstitial waits for a tap that nobody gives here.
-        if (AdmobController.isShowing) AdmobController.Instance.CloseFakeAd();
         if (_matches is { } limit && _reports.Count >= limit)
         {
             Finish();

@@ -89,6 +89,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     public void Init(GameManager.Team team, Character? enemy)
     {
         _team = team;
+        GetComponent<TeamMarker>()?.Show(team);
         _health = _maxHealth;
         _jumper?.Init(team);
         _enemy = enemy;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Arenum.Engine;
 
@@ -54,6 +55,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private Characters _lastRightCharacterType;
     private SceneObject? _fog;
     private bool _tempResult;
+    private bool _resultPending;
     private GameGuiOverlay? _gameGuiOverlay;
     private Tutorial? _tutorial;
     private bool _matchRequested;
@@ -117,6 +119,9 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// <summary>The online duel of the scene, when the machine can play one.</summary>
     public OnlineMatch? Online => Wiring.Online;
 
+    /// <summary>A match has been won or lost and its result is still to be shown (the extra-life offer may stand between).</summary>
+    public bool IsResultPending => _resultPending;
+
     public bool UseSpikesPlatform => _useSpikesPlatform;
 
     public IReadOnlyList<IGlobalListener> GlobalListeners => _globalListeners;
@@ -124,6 +129,12 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     public Character? LeftCharacter => _characters[0];
 
     public Character? RightCharacter => _characters[1];
+
+    /// <summary>
+    /// A replay is being watched: its matches end without a result window, an ad, coins or a level, and the
+    /// extra-life offer waits for the replay's own decision instead of asking.
+    /// </summary>
+    public bool Spectating { get; set; }
 
     /// <summary>The settings of the running match, or of the last one; null before the first.</summary>
     public MatchSettings? Settings => _settings;
@@ -250,6 +261,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// <summary>Takes back the Right side's last round win; the next round starts at once, as the next step begins.</summary>
     public void ExtraLife()
     {
+        _resultPending = false;
         _teamRightScore--;
         _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         _extraLifeRequested = true;
@@ -258,20 +270,26 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// <summary>True when an extra life was granted and takes effect as the current step began.</summary>
     public bool ExtraLifeThisStep { get; private set; }
 
+    /// <summary>
+    /// Ends the decided match: the result window pays its coins at once and shows. A second call for the same
+    /// match (a late extra-life time-out, autoplay declining the offer) does nothing.
+    /// </summary>
     public void ShowResult()
     {
+        if (!_resultPending) return;
+        _resultPending = false;
         // Online, no advert interrupts the result and each side is paid what its own fighter collected.
         var online = Online is { IsPlaying: true } duel ? duel : null;
         EndMatch(shown: true);
+        if (Spectating) return;
         bool win = _tempResult;
-        float money = online is null ? _moneyInRound : MoneyOf(online.LocalTeam);
         _teamLeftScore = 0;
         _teamRightScore = 0;
-        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {money} coins");
-        if (online is null) AdmobController.Instance.Show(0);
+        if (online is null) AdmobController.Instance.ShowEvent(AdsEvent.Continue);
         var result = GUIManager.Instance.FoundScreen<ResultWindow>();
-        result?.Init(_mode, win, money);
+        result?.Init(_mode, win, online is null ? _moneyInRound : MoneyOf(online.LocalTeam));
         if (result is not null) online?.Decorate(result, win);
+        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {(result?.MoneyInRound ?? 0f).ToString(CultureInfo.InvariantCulture)} coins");
         GUIManager.Instance.ShowScreen<ResultWindow>(false);
         _gameGuiOverlay?.SetScore(0, 0);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
@@ -306,6 +324,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         {
             _decidedAfter = Time.GameTime - _matchStartedAt;
             _tempResult = team == Team.Right;
+            _resultPending = true;
             StartRoutine(ResultDelay(team));
         }
         else
@@ -411,6 +430,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void ShowExtraLife()
     {
+        if (Spectating) return;
         GUIManager.Instance.FoundScreen<ExtraLifePopup>()?.Init(ExtraLife, ShowResult);
         GUIManager.Instance.ShowScreen<ExtraLifePopup>(false);
     }
@@ -596,6 +616,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         foreach (var fighter in _rightCharacters) RemoveGlobalListeners(fighter);
         _moneyInRound = 0f;
         _rightMoneyInRound = 0f;
+        _resultPending = false;
         HideFog();
     }
 

@@ -103,6 +103,7 @@ public class OnlineMatch : Component, IControlSource
         }
         else
         {
+            if (inMatch && end == DuelEnd.Desync) Engine.FindObjectOfType<ReplayRecorder>()?.KeepUnfinished();
             ToastMessage.ShowCustom(TextTable.Get(end switch
             {
                 DuelEnd.Desync => "online_desync",

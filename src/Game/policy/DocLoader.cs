@@ -152,7 +152,7 @@ public sealed partial class DocLoader : Component
     /// <summary>Why no page came back, for the "WWW Error: " line.</summary>
     private string DownloadError(Task<string> request)
     {
-        string why = !request.IsCompleted ? $"no page within {downloadTimeOut:0.#} s"
+        string why = !request.IsCompleted ? FormattableString.Invariant($"no page within {downloadTimeOut:0.#} s")
             : request.IsCanceled ? "the request was cancelled"
             : request.Exception?.GetBaseException().Message ?? "the request failed";
         return $"no page came back from {textUrl}: {why}";

@@ -27,6 +27,9 @@ public sealed class CharactersStorage
 
     public static CharactersStorage Instance => _instance ?? throw new InvalidOperationException("The roster is not initialised: call CharactersStorage.Init first.");
 
+    /// <summary>The roster has been initialised for this run.</summary>
+    public static bool HasRoster => _instance is not null;
+
     public IReadOnlyList<CharacterSetting> Characters => _characters;
 
     public static CharactersStorage Load() => Parse(DataFile.ReadShipped(FileName), FileName);

@@ -18,7 +18,7 @@ public static class SavedValues
     {
         int stored = Preferences.GetInt(key, defaultValue);
         int value = Math.Clamp(stored, min, max);
-        if (value != stored) Correct(key, Text(stored), $"outside {Text(min)} to {Text(max)}", Text(value), () => Preferences.SetInt(key, value));
+        if (value != stored) Correct(key, Text(stored), $"is outside {Text(min)} to {Text(max)}", Text(value), () => Preferences.SetInt(key, value));
         return value;
     }
 
@@ -27,7 +27,7 @@ public static class SavedValues
     {
         int stored = Preferences.GetInt(key, defaultValue ? 1 : 0);
         if (stored is 0 or 1) return stored == 1;
-        Correct(key, Text(stored), "neither 0 nor 1", defaultValue ? "1" : "0", () => Preferences.DeleteKey(key));
+        Correct(key, Text(stored), "is neither 0 nor 1", defaultValue ? "1" : "0", () => Preferences.DeleteKey(key));
         return defaultValue;
     }
 
@@ -37,11 +37,11 @@ public static class SavedValues
         float stored = Preferences.GetFloat(key, 0f);
         if (float.IsNaN(stored))
         {
-            Correct(key, "NaN", "not a number", "0", () => Preferences.DeleteKey(key));
+            Correct(key, "NaN", "is not a number", "0", () => Preferences.DeleteKey(key));
             return 0f;
         }
         float value = ClampCoins(stored);
-        if (value != stored) Correct(key, stored.ToString(CultureInfo.InvariantCulture), $"outside ±{MAX_COINS:0}", value.ToString(CultureInfo.InvariantCulture), () => Preferences.SetFloat(key, value));
+        if (value != stored) Correct(key, stored.ToString(CultureInfo.InvariantCulture), $"is outside ±{MAX_COINS:0}", value.ToString(CultureInfo.InvariantCulture), () => Preferences.SetFloat(key, value));
         return value;
     }
 
@@ -53,7 +53,7 @@ public static class SavedValues
     {
         int stored = Preferences.GetInt(key, defaultValue);
         if (isFighter(stored)) return stored;
-        Correct(key, Text(stored), "no fighter's id", Text(defaultValue), () => Preferences.DeleteKey(key));
+        Correct(key, Text(stored), "is no fighter's id", Text(defaultValue), () => Preferences.DeleteKey(key));
         return defaultValue;
     }
 
@@ -75,7 +75,7 @@ public static class SavedValues
         if (bad.Count > 0)
         {
             string kept = string.Join('_', ids);
-            Correct(key, "\"" + Shorten(stored) + "\"", "holding " + Shorten(string.Join(", ", bad)) + ", which are no fighter's ids", "\"" + kept + "\"",
+            Correct(key, "\"" + Shorten(stored) + "\"", "holds " + Shorten(string.Join(", ", bad)) + ", which are no fighter's ids", "\"" + kept + "\"",
                 () => Preferences.SetString(key, kept));
         }
         return ids;
@@ -83,7 +83,7 @@ public static class SavedValues
 
     private static void Correct(string key, string stored, string why, string used, Action store)
     {
-        EngineContext.Current.Log.Warning($"Saved \"{key}\" {stored} is {why}; {used} is used.");
+        EngineContext.Current.Log.Warning($"Saved \"{key}\" {stored} {why}; {used} is used.");
         store();
     }
 

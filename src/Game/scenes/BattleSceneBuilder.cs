@@ -58,7 +58,7 @@ public static class BattleSceneBuilder
 
         var screens = ScreenTemplates.Build(scene, options, online is not null);
         var onlineMatch = online is null ? null : BuildOnline(scene, online, screens);
-        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager });
+        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager, Ads = screens.Ads });
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
@@ -74,6 +74,9 @@ public static class BattleSceneBuilder
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
+        var recorder = managerObject.AddComponent<ReplayRecorder>();
+        if (options.Replay is null) recorder.Folder = ReplayLibrary.FolderIn(scene.Engine.Device.DataFolder);
+        else recorder.Recording = false;
         manager.Wiring = new BattleWiring
         {
             StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
@@ -97,13 +100,22 @@ public static class BattleSceneBuilder
             BigHealTemplate = EffectTemplates.BigHeal,
         };
         managerObject.AddComponent(new BattleMusic { Clip = UiClips.MUSIC_BATTLE, Overlay = screens.Overlay });
+        managerObject.AddComponent(new ScreenSaverHold { Overlay = screens.Overlay });
         managerObject.SetActive(true);
         _ = input;
 
         if (options.Developer) BuildCheats(scene);
-        if (online is not null && options.Online is { } start && !options.Autoplay) scene.CreateObject("Online Start").AddComponent(new OnlineQuickStart { Start = start });
-        // Autoplay starts its own matches.
-        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
+        if (options.Replay is { } replay)
+        {
+            managerObject.AddComponent<ReplayPlayer>();
+            managerObject.AddComponent(new ReplayStart { Replay = replay });
+        }
+        else if (online is not null && options.Online is { } start && !options.Autoplay)
+        {
+            scene.CreateObject("Online Start").AddComponent(new OnlineQuickStart { Start = start });
+        }
+        // Autoplay starts its own matches, a replay its own.
+        else if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
     }
 
     /// <summary>The duel's side of the scene: the host's seed comes from the menus' random draws, its level from its own progress.</summary>

@@ -14,6 +14,11 @@ public static class FighterFactory
     private const float SpawnX = 6.0f;
     private const float SpawnY = 1.0f;
 
+    private const string ChevronSprite = "ui/team_chevron";
+
+    /// <summary>Where the side's chevron floats: above the tallest headgear, from the middle of the fighter's box.</summary>
+    private const float ChevronHeight = 1.75f;
+
     public static Character Build(Scene scene, Transform parent, GameManager.Characters type, GameManager.Team team, bool ai, Input.MobileInputs inputs, bool autopilot = false)
     {
         var settings = GameSettings.Load();
@@ -34,6 +39,12 @@ public static class FighterFactory
         var armature = rigObject.AddComponent<SkeletonAnimator>();
         armature.Rig = FighterRigs.Load(scene.Engine, type);
         armature.SortingOrder = BattleSceneBuilder.FighterOrder;
+
+        var chevron = fighter.CreateChild("Team Chevron");
+        chevron.Transform.LocalPosition = new Vector3(0f, ChevronHeight, 0f);
+        var chevronSprite = chevron.AddComponent(new SpriteRenderer { SortingOrder = BattleSceneBuilder.FighterOrder + 1 });
+        chevronSprite.Sprite = ChevronSprite;
+        fighter.AddComponent(new TeamMarker { Armature = armature, Chevron = chevronSprite });
 
         var muzzle = fighter.CreateChild("Shell Spawn Point");
         muzzle.Transform.LocalPosition = new Vector3(FighterRigs.MuzzleOffset(armature.Rig) + new Vector2(0f, -BattleSceneBuilder.FighterBox.Y / 2f), 0f);

@@ -52,6 +52,7 @@ public static class ScreenTemplates
         var waiting = OnlineTemplates.BuildWaitingNotice(canvasObject);
 
         var ads = AdTemplates.Build(scene, options);
+        screensRoot.AddComponent(new BannerInset { Ads = ads });
 
         return new ScreenSet(manager, overlay, tutorial, ads, waiting);
     }

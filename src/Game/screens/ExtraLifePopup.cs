@@ -56,6 +56,14 @@ public class ExtraLifePopup : GUIScreen
         OnSuccess?.Invoke();
     }
 
+    /// <summary>The player turned the offer down: it ends like a time-out, once.</summary>
+    public void Decline()
+    {
+        _startCountdown = false;
+        BreakTimerSound();
+        OnSkipped();
+    }
+
     public void OnFailed() => Cancel();
 
     public void OnSkipped() => Cancel();
@@ -78,13 +86,10 @@ public class ExtraLifePopup : GUIScreen
             PlayClickSound();
             _timer = Math.Max(0f, _timer - FastTimerStep);
         });
-        // Declining ends the offer like a time-out, once.
         BackButton?.OnClick.AddListener(() =>
         {
             PlayClickSound();
-            _startCountdown = false;
-            BreakTimerSound();
-            OnSkipped();
+            Decline();
         });
     }
 

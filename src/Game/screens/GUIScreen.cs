@@ -81,6 +81,9 @@ public class GUIScreen : Component, IChangeMoneyListener
 
     public bool IsShowed => _showed;
 
+    /// <summary>Shown, and every item that took part in the show run has arrived: the screen takes taps.</summary>
+    public bool IsFullyShown => _showed && _appearObjectsCounter == _appearObjectsAmount;
+
     /// <summary>Arrivals minus departures of the items; equals the item count while the screen is shown.</summary>
     public int AppearObjectsCounter => _appearObjectsCounter;
 
@@ -183,10 +186,12 @@ public class GUIScreen : Component, IChangeMoneyListener
         }
     }
 
+    // A screen hidden while its items were still arriving never counts as shown: its show work (a countdown,
+    // a prompt) would otherwise start on a screen that is already leaving.
     private void CheckAppear(bool b)
     {
         _appearObjectsCounter += b ? 1 : -1;
-        if (b && _appearObjectsCounter == _appearObjectsAmount) OnShow();
-        else if (!b && _appearObjectsCounter == 0) OnHide();
+        if (b && _showed && _appearObjectsCounter == _appearObjectsAmount) OnShow();
+        else if (!b && !_showed && _appearObjectsCounter == 0) OnHide();
     }
 }

@@ -153,10 +153,7 @@ public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeM
     /// <summary>Opens the pause popup unless some screen is on show (the result, the extra-life offer, a popup).</summary>
     public void OnPauseButton()
     {
-        foreach (var screen in GUIManager.Instance.Screens)
-        {
-            if (screen.SceneObject.ActiveSelf) return;
-        }
+        if (GUIManager.Instance.AnyScreenActive()) return;
         if (_clickSound is not null) Engine.Sound.Play(_clickSound, SoundKind.Interface);
         GUIManager.Instance.PushScreen<PauseScreen>(true);
     }

@@ -4,7 +4,7 @@ using Arenum.Engine;
 
 /// <summary>
 /// The first screen of a run: chests tumble down behind a loading caption whose dots grow once a second;
-/// five seconds after it appears it hands over to the main menu (asking for the run's first interstitial).
+/// five seconds after it appears it hands over to the main menu (a counted occasion for an interstitial).
 /// Once the host has loaded everything, a key, a click or a pad button hands over at once, the same way.
 /// </summary>
 public class LoadingScreen : GUIScreen, IPointerDownHandler
@@ -37,7 +37,7 @@ public class LoadingScreen : GUIScreen, IPointerDownHandler
         GUIManager.Instance.PushScreen<MainMenu>(false);
         if (!_firstLoading) return;
         _firstLoading = false;
-        AdmobController.Instance.Show(0);
+        AdmobController.Instance.ShowEvent(AdsEvent.Launch);
     }
 
     protected override void OnCreate()
@@ -45,7 +45,7 @@ public class LoadingScreen : GUIScreen, IPointerDownHandler
         base.OnCreate();
         _startPositions = new Vector2[_animChests.Length];
         for (int i = 0; i < _animChests.Length; i++) _startPositions[i] = _animChests[i].AnchoredPosition;
-        // The display stays on for the whole run: players watch a duel between their touches.
+        // The display stays on while it shows and while a match runs (ScreenSaverHold), not in the menus.
         Engine.Device.KeepScreenOn = true;
     }
 

@@ -85,8 +85,8 @@ public sealed class DesktopDeviceServicesTests
     }
 
     [Theory]
-    [InlineData("/silent", "no answer within 0.3 s")]
-    [InlineData("/slow", "the page did not arrive in full (3 bytes) within 0.3 s")]
+    [InlineData("/silent", "no answer within 1.5 s")]
+    [InlineData("/slow", "the page did not arrive in full (3 bytes) within 1.5 s")]
     public async Task A_download_past_its_time_limit_fails_saying_how_far_it_got(string path, string why)
     {
         using var server = new LocalHttpServer(async (p, stream, stop) =>
@@ -98,7 +98,7 @@ public sealed class DesktopDeviceServicesTests
             }
             await Task.Delay(Timeout.Infinite, stop);
         });
-        using var device = new DesktopDeviceServices(_log, "en", "/tmp") { RequestTimeout = TimeSpan.FromSeconds(0.3) };
+        using var device = new DesktopDeviceServices(_log, "en", "/tmp") { RequestTimeout = TimeSpan.FromSeconds(1.5) };
 
         var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync(server.Url(path)));
 

@@ -16,7 +16,7 @@ namespace Arenum.Desktop.Tests.Device;
 public sealed class PolicyDownloadTests : IDisposable
 {
     // Shorter than the shipped 8 s, so the cases that wait it out end quickly; the rule is the same.
-    private const float Deadline = 2f;
+    private const float Deadline = 3f;
     private const string ServedHeader = "Served policy";
     private const string StoredHeader = "Arenum Privacy Policy";
 
@@ -69,9 +69,10 @@ public sealed class PolicyDownloadTests : IDisposable
                 await Task.Delay(TimeSpan.FromSeconds(30), stop);
                 break;
             case "/trickle":
-                await LocalHttpServer.WriteHead(stream, 200, Page.Length, null, stop);
-                // 100 bytes a second.
-                foreach (byte b in Page)
+                // 100 bytes a second: the page and its padding would take 12 s.
+                byte[] padded = [.. Page, .. Enumerable.Repeat((byte)' ', 1200 - Page.Length)];
+                await LocalHttpServer.WriteHead(stream, 200, padded.Length, null, stop);
+                foreach (byte b in padded)
                 {
                     await stream.WriteAsync(new[] { b }, stop);
                     await Task.Delay(10, stop);
@@ -103,7 +104,7 @@ public sealed class PolicyDownloadTests : IDisposable
         { "/good-without-length", ServedHeader, "" },
         { "/500", StoredHeader, "the server answered 500 Internal Server Error" },
         { "/404", StoredHeader, "the server answered 404 Not Found" },
-        { "/loop", StoredHeader, "the server still redirects after 5 redirects (302 Found)" },
+        { "/loop", StoredHeader, "the server answered 302 Found, a redirect not followed (more than 5 in a row, or to no address)" },
         { "/silent", StoredHeader, $"no page within {Deadline:0} s" },
         { "/trickle", StoredHeader, $"no page within {Deadline:0} s" },
         { "/50MB", StoredHeader, "the page is larger than 1024 KiB: it says it is 52428800 bytes long" },

@@ -42,7 +42,7 @@ public sealed class MenuTests : BattleTest
     [InlineData("key")]
     [InlineData("click")]
     [InlineData("pad")]
-    public void Once_loading_is_complete_a_press_on_the_loading_screen_goes_to_the_menu_at_once_with_the_interstitial(string press)
+    public void Once_loading_is_complete_a_press_on_the_loading_screen_goes_to_the_menu_at_once_counting_the_interstitial_occasion_once(string press)
     {
         H.Engine.ContentLoading = true;
         LoadBattle(startMode: null);
@@ -51,17 +51,52 @@ public sealed class MenuTests : BattleTest
         H.Seconds(0.5f);
         // While the host still loads, the press changes nothing.
         Assert.True(Showing<LoadingScreen>());
-        Assert.Empty(AdmobController.Instance.Requests);
+        Assert.Equal(0, AdmobController.Instance.CountOf(AdsEvent.Launch));
 
         H.Engine.ContentLoading = false;
         Press(press);
         H.Until(() => Showing<MainMenu>(), maxSeconds: 1.5f);
-        Assert.Equal([0f], AdmobController.Instance.Requests);
-        // The five seconds running out later neither pushes the menu again nor asks for a second interstitial.
+        Assert.Equal(1, AdmobController.Instance.CountOf(AdsEvent.Launch));
+        // The five seconds running out later neither pushes the menu again nor counts a second occasion.
         H.Seconds(6f);
         Assert.True(Showing<MainMenu>());
-        Assert.Equal([0f], AdmobController.Instance.Requests);
+        Assert.Equal(1, AdmobController.Instance.CountOf(AdsEvent.Launch));
+        // The shipped rule shows no interstitial on the first menu.
+        Assert.Empty(AdmobController.Instance.Requests);
         H.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_display_is_kept_on_for_the_loading_screen_and_a_running_match_but_not_in_the_menus_or_the_pause_popup()
+    {
+        LoadBattle(startMode: null);
+        H.Frames(1);
+        var held = new List<(string, bool)> { ("loading", Device.KeepScreenOn) };
+        UntilShown<MainMenu>();
+        H.Frames(1);
+        held.Add(("menu", Device.KeepScreenOn));
+        H.Tap("PlayButton");
+        UntilShown<ChooseGameMode>();
+        H.Tap("PvpButton");
+        UntilShown<SelectCharactersWindow>();
+        H.Tap("FightButton");
+        H.Until(() => !Showing<SelectCharactersWindow>(), maxSeconds: 3f);
+        H.Frames(1);
+        held.Add(("countdown", Device.KeepScreenOn));
+        UntilPaused();
+        H.Frames(1);
+        held.Add(("paused", Device.KeepScreenOn));
+        H.Tap("ResumeButton");
+        H.Until(() => !Showing<PauseScreen>(), maxSeconds: 2f);
+        H.Frames(1);
+        held.Add(("resumed", Device.KeepScreenOn));
+        UntilPaused();
+        H.Tap("PauseMenuButton");
+        UntilShown<MainMenu>();
+        H.Frames(1);
+        held.Add(("menu again", Device.KeepScreenOn));
+
+        Assert.Equal([("loading", true), ("menu", false), ("countdown", true), ("paused", false), ("resumed", true), ("menu again", false)], held);
     }
 
     private void Press(string press)

@@ -1,4 +1,4 @@
-namespace Arenum.Desktop.Host;
+namespace Arenum.Engine;
 
 /// <summary>
 /// Turns the window's uneven frame times into whole simulation steps of 1/60 s, so a match runs the same
