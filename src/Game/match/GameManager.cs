@@ -291,7 +291,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         if (result is not null) online?.Decorate(result, win);
         Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {(result?.MoneyInRound ?? 0f).ToString(CultureInfo.InvariantCulture)} coins");
         GUIManager.Instance.ShowScreen<ResultWindow>(false);
-        _gameGuiOverlay?.SetScore(0, 0);
+        // The result has its own counter; the match's score and captions go until the next match starts.
+        _gameGuiOverlay?.SceneObject.SetActive(false);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
     }
 
