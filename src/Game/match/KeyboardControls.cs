@@ -32,9 +32,15 @@ public class KeyboardControls : Component, IFrameStartListener
         var buttons = hub.Buttons;
         var bindings = hub.Bindings;
         bool single = Input.Mode == GameManager.GameMode.Single;
-        Forward(single ? buttons.JumpPlayerOneSingleMode : buttons.JumpPlayerOnePvpMode, 0, bindings.IsHeld(input, LeftJump), null);
-        Forward(single ? buttons.ShootPlayerOneSingleMode : buttons.ShootPlayerOnePvpMode, 1, bindings.IsHeld(input, LeftShoot), LeftAimAxes);
-        if (single) return;
+        var leftJump = single ? buttons.JumpPlayerOneSingleMode : buttons.JumpPlayerOnePvpMode;
+        var leftShoot = single ? buttons.ShootPlayerOneSingleMode : buttons.ShootPlayerOnePvpMode;
+        // Online, the one player at this machine plays its own side with the first player's keys and pad.
+        bool online = GameManager.Instance.Online is { IsConnected: true };
+        bool joiner = online && GameManager.Instance.Online!.LocalTeam == GameManager.Team.Right;
+
+        Forward(joiner ? buttons.JumpPlayerTwoPvpMode : leftJump, 0, bindings.IsHeld(input, LeftJump), null);
+        Forward(joiner ? buttons.ShootPlayerTwoPvpMode : leftShoot, 1, bindings.IsHeld(input, LeftShoot), joiner ? RightAimAxes : LeftAimAxes);
+        if (single || online) return;
         Forward(buttons.JumpPlayerTwoPvpMode, 2, bindings.IsHeld(input, RightJump), null);
         Forward(buttons.ShootPlayerTwoPvpMode, 3, bindings.IsHeld(input, RightShoot), RightAimAxes);
     }

@@ -117,7 +117,7 @@ public class SelectCharactersWindow : GUIScreen, IMoveHandler
             block.OnUnlock = OnUnlockHandler;
             block.OnFail = OnFail;
             block.OnClick = OnClick;
-            block.SceneObject.SetActive(true);
+            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
         }
     }
 
