@@ -23,11 +23,16 @@ public class KeyboardControls : Component, IFrameStartListener
         bool single = Input.Mode == GameManager.GameMode.Single;
         var leftJump = single ? buttons.JumpPlayerOneSingleMode : buttons.JumpPlayerOnePvpMode;
         var leftShoot = single ? buttons.ShootPlayerOneSingleMode : buttons.ShootPlayerOnePvpMode;
+        // Online, the one player at this machine plays its own side with the first player's keys and pad.
+        bool online = GameManager.Instance.Online is { IsConnected: true };
+        bool joiner = online && GameManager.Instance.Online!.LocalTeam == GameManager.Team.Right;
 
-        Forward(leftJump, input.WentDown(KeyboardButton.W) || input.WentDown(KeyboardButton.Space) || input.WentDown(0, GamepadButton.A),
+        Forward(joiner ? buttons.JumpPlayerTwoPvpMode : leftJump,
+            input.WentDown(KeyboardButton.W) || input.WentDown(KeyboardButton.Space) || input.WentDown(0, GamepadButton.A),
             input.WentUp(KeyboardButton.W) || input.WentUp(KeyboardButton.Space) || input.WentUp(0, GamepadButton.A));
-        ForwardShoot(leftShoot, input.WentDown(KeyboardButton.D) || ShootPadDown(input, 0), input.WentUp(KeyboardButton.D) || ShootPadUp(input, 0), LeftAimAxes);
-        if (single) return;
+        ForwardShoot(joiner ? buttons.ShootPlayerTwoPvpMode : leftShoot, input.WentDown(KeyboardButton.D) || ShootPadDown(input, 0),
+            input.WentUp(KeyboardButton.D) || ShootPadUp(input, 0), joiner ? RightAimAxes : LeftAimAxes);
+        if (single || online) return;
         Forward(buttons.JumpPlayerTwoPvpMode, input.WentDown(KeyboardButton.Up) || input.WentDown(1, GamepadButton.A),
             input.WentUp(KeyboardButton.Up) || input.WentUp(1, GamepadButton.A));
         ForwardShoot(buttons.ShootPlayerTwoPvpMode, input.WentDown(KeyboardButton.Left) || ShootPadDown(input, 1),

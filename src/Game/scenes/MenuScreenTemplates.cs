@@ -101,7 +101,8 @@ internal static class MenuScreenTemplates
         });
     }
 
-    public static void BuildChooseMode(SceneObject root)
+    /// <param name="online">The machine can play online: an "Online" button leads to the lobby.</param>
+    public static void BuildChooseMode(SceneObject root, bool online)
     {
         ScreenRoot(root);
         Backdrop(root, Shade);
@@ -109,19 +110,22 @@ internal static class MenuScreenTemplates
         var (singleCard, single) = ModeCard(root, "Single", new Vector2(-370f, 70f), Primary, "mode_single", "mode_single_hint", ["fighters/Archer/icon"]);
         var (pvpCard, pvp) = ModeCard(root, "Pvp", new Vector2(370f, 70f), Secondary, "mode_pvp", "mode_pvp_hint", ["fighters/Archer/icon", "fighters/Ninja/icon"]);
         var back = IconButton(root, "ModeBackButton", "ui/button_home", TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
+        var onlineButton = online ? Button(root, "OnlineButton", Primary, TextTable.Get("mode_online"), Center, new Vector2(0f, 440f), new Vector2(520f, 120f), 52f) : null;
+        AppearObject[] items =
+        [
+            Appear(title, new Vector2(0f, -400f)),
+            Appear(singleCard, new Vector2(-1400f, 0f)),
+            Appear(pvpCard, new Vector2(1400f, 0f)),
+            Appear(back.SceneObject, new Vector2(-300f, 0f)),
+        ];
         root.AddComponent(new ChooseGameMode
         {
             Single = single,
             Pvp = pvp,
+            Online = onlineButton,
             BackButton = back,
             OnClickSound = UiClips.CLICK,
-            AppearObjects =
-            [
-                Appear(title, new Vector2(0f, -400f)),
-                Appear(singleCard, new Vector2(-1400f, 0f)),
-                Appear(pvpCard, new Vector2(1400f, 0f)),
-                Appear(back.SceneObject, new Vector2(-300f, 0f)),
-            ],
+            AppearObjects = onlineButton is null ? items : [.. items, Appear(onlineButton.SceneObject, new Vector2(0f, 600f))],
         });
     }
 

@@ -112,6 +112,7 @@ public class ResultWindow : GUIScreen
         bool single = gameMode == GameManager.GameMode.Single;
         _singleModeContainer?.SetActive(single);
         _pvpModeContainer?.SetActive(!single);
+        _rewardButton?.SceneObject.SetActive(true);
         if (single)
         {
             _winTitle?.SetActive(win);
@@ -142,6 +143,14 @@ public class ResultWindow : GUIScreen
         int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
         _ratingDue = results != 0 && results % RatePromptEvery == 0;
         Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
+    }
+
+    /// <summary>An online match's result, from this side's view; no video interrupts it, so none is offered.</summary>
+    public void ShowOnlineOutcome(bool localWon)
+    {
+        if (_playerText is not null) _playerText.Text = TextTable.Get(localWon ? "online_you_win" : "online_you_lose");
+        _doubleButton?.SceneObject.SetActive(false);
+        _rewardButton?.SceneObject.SetActive(false);
     }
 
     public void OnContinue()
@@ -286,7 +295,7 @@ public class ResultWindow : GUIScreen
             block.OnUnlock = OnUnlockHandler;
             block.OnFail = OnFail;
             block.OnClick = OnClick;
-            block.SceneObject.SetActive(true);
+            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
         }
     }
 }

@@ -27,6 +27,9 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
     /// <summary>Set by the screen; called when the coins do not suffice.</summary>
     public Action? OnFail { get; set; }
 
+    /// <summary>False for the opponent's chooser in an online duel: each side chooses on its own machine.</summary>
+    public bool ChoosesOnThisMachine => GameManager.Instance.Online is not { IsConnected: true } online || online.LocalTeam == _team;
+
     public GameManager.Team Team { get => _team; init => _team = value; }
 
     public Template? ShopItemPrefab { get => _shopItemPrefab; init => _shopItemPrefab = value; }
