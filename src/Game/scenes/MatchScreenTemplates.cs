@@ -127,6 +127,9 @@ internal static class MatchScreenTemplates
         var rate = Button(buttons, "RatingRateButton", Primary, TextTable.Get("rate_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 42f);
         var feedback = Button(buttons, "RatingFeedbackButton", Secondary, TextTable.Get("write_to_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
         var later = Button(buttons, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
+        // It takes the focus over the result window; the back key is "later".
+        prompt.AddComponent(new FocusScope { FirstSelected = rate });
+        prompt.AddComponent<CancelRelay>().OnCancelled.AddListener(() => later.OnClick.Invoke());
         return prompt.AddComponent(new RatingPrompt { RateButton = rate, FeedbackButton = feedback, LaterButton = later, ClickSound = UiClips.CLICK });
     }
 

@@ -2,13 +2,15 @@ using Arenum.Engine;
 using PolicyPopup;
 
 /// <summary>
-/// The settings popup over the main menu or the result window: the sound and music switches and the links
-/// to the publisher's store page, this game's store page and the privacy policy. It pauses nothing.
+/// The settings popup over the main menu or the result window: the sound and music switches, the Controls
+/// page, and the links to the publisher's store page, this game's store page and the privacy policy. It pauses
+/// nothing.
 /// </summary>
 public class SettingsScreen : GUIScreen
 {
     private Toggle? _audio;
     private Toggle? _music;
+    private Button? _controls;
     private Button? _ourGames;
     private Button? _rateUs;
     private Button? _privacy;
@@ -20,6 +22,9 @@ public class SettingsScreen : GUIScreen
     public Toggle? Audio { get => _audio; init => _audio = value; }
 
     public Toggle? MusicToggle { get => _music; init => _music = value; }
+
+    /// <summary>Opens the Controls page over the popup.</summary>
+    public Button? ControlsButton { get => _controls; init => _controls = value; }
 
     public Button? OurGamesButton { get => _ourGames; init => _ourGames = value; }
 
@@ -57,9 +62,14 @@ public class SettingsScreen : GUIScreen
         Engine.Device.OpenLink(accounts[0].UrlFor(TextTable.Language));
     }
 
+    protected override Selectable? MainAction => _audio;
+
+    protected override bool OnBack() => Press(_backButtons.Length > 0 ? _backButtons[0] : null);
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        AddClickHandler(_controls, () => GUIManager.Instance.PushScreen<ControlsScreen>(true));
         AddClickHandler(_ourGames, OnOurGames);
         AddClickHandler(_rateUs, OnRateUs);
         AddClickHandler(_privacy, OnPrivacy);
