@@ -24,11 +24,12 @@ public sealed class PolicyDownloadTests : IDisposable
         """<html><body><div id="contents"><style type="text/css">.b{font-weight:700}</style><p><span>Served policy</span></p><p><span>We keep only your progress.</span></p></div></body></html>""");
 
     private readonly EngineHarness _h = new();
-    private readonly LocalHttpServer _server = new(Answer);
+    private readonly LocalHttpServer _server;
     private readonly DesktopDeviceServices _device;
 
     public PolicyDownloadTests()
     {
+        _server = new LocalHttpServer(Answer);
         _device = new DesktopDeviceServices(_h.Log, "en", _h.DataFolder);
         _h.Engine.Device = _device;
         _h.Engine.Input.SetWindowSize(1920, 1080);
@@ -46,7 +47,7 @@ public sealed class PolicyDownloadTests : IDisposable
         _h.Dispose();
     }
 
-    private static async Task Answer(string path, Stream stream, CancellationToken stop)
+    private async Task Answer(string path, Stream stream, CancellationToken stop)
     {
         switch (path)
         {
@@ -61,6 +62,13 @@ public sealed class PolicyDownloadTests : IDisposable
                 break;
             case "/404":
                 await LocalHttpServer.Respond(stream, 404, "gone"u8.ToArray(), stop);
+                break;
+            case "/moved":
+                await LocalHttpServer.Respond(stream, 302, [], stop, location: "/good");
+                break;
+            case "/points-elsewhere":
+                await LocalHttpServer.Respond(stream, 200, Encoding.UTF8.GetBytes(
+                    $"""<div id="contents"><style type="text/css"></style><p><a href="{_server.Url("/good")}"><span>The policy has moved</span></a></p></div>"""), stop);
                 break;
             case "/loop":
                 await LocalHttpServer.Respond(stream, 302, [], stop, location: "/loop");
@@ -102,6 +110,8 @@ public sealed class PolicyDownloadTests : IDisposable
     {
         { "/good", ServedHeader, "" },
         { "/good-without-length", ServedHeader, "" },
+        { "/moved", ServedHeader, "" },
+        { "/points-elsewhere", ServedHeader, "" },
         { "/500", StoredHeader, "the server answered 500 Internal Server Error" },
         { "/404", StoredHeader, "the server answered 404 Not Found" },
         { "/loop", StoredHeader, "the server answered 302 Found, a redirect not followed (more than 5 in a row, or to no address)" },

@@ -57,6 +57,8 @@ public sealed class CommandLineTests
     [InlineData("Unrecognized command or argument 'yes'.", "--headless=yes")]
     [InlineData("Required argument missing for option: '--frames'.", "--frames")]
     [InlineData("Option '--seed' expects a single argument but 2 were provided.", "--seed", "1", "--seed=2")]
+    [InlineData("Required argument missing for option: '--replay'.", "--replay")]
+    [InlineData("--replay plays a recorded match; it cannot be used with --autoplay or --start", "--replay", "a.replay", "--autoplay")]
     [InlineData("--frames wants a whole number of at least 1, not \"ten\"", "--frames", "ten")]
     [InlineData("--frames wants a whole number of at least 1, not \"0\"", "--frames", "0")]
     [InlineData("--frames wants a whole number of at least 1, not \"-5\"", "--frames", "-5")]
