@@ -71,8 +71,8 @@ public static class ScreenTemplates
         canvas.AddComponent(new FocusRing { Sprite = "ui/focus_ring", SliceBorder = 36f, Padding = 12f });
     }
 
-    /// <summary>The one toast of the scene, over every screen; it never takes a tap.</summary>
-    private static void Toast(SceneObject canvas)
+    /// <summary>The one toast of a scene, over every screen; it never takes a tap. It also tells of links that did not open.</summary>
+    internal static void Toast(SceneObject canvas)
     {
         var node = UiKit.Node(canvas, "CustomToast", UiKit.Bottom, new Vector2(0f, -250f), new Vector2(1100f, 110f));
         node.AddComponent(new Image { Sprite = "ui/toast", Type = ImageType.Sliced, SliceBorder = 54f, RaycastTarget = false });
@@ -81,5 +81,6 @@ public static class ScreenTemplates
         RectTransform.Of(text).SizeDelta = new Vector2(-60f, -10f);
         var label = text.AddComponent(UiKit.Caption("", 40f, Color.White));
         node.AddComponent(new CustomToast { CanvasGroup = group, Text = label });
+        node.AddComponent<LinkFailureToast>();
     }
 }

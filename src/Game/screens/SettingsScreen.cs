@@ -17,6 +17,7 @@ public class SettingsScreen : GUIScreen
     private Label? _privacyText;
     private Button[] _backButtons = [];
     private StoreLinks? _links;
+    private RateUsData? _rateUsData;
 
     public Toggle? Audio { get => _audio; init => _audio = value; }
 
@@ -38,13 +39,16 @@ public class SettingsScreen : GUIScreen
     /// <summary>The store pages; the shipped ones when unset.</summary>
     public StoreLinks Links { get => _links ??= StoreLinks.Load(); init => _links = value; }
 
+    /// <summary>Gives this game's store page; the shipped settings when unset.</summary>
+    public RateUsData RateUs { get => _rateUsData ??= RateUsData.Load(); init => _rateUsData = value; }
+
     public void SetAudio() => StaticData.SetSound();
 
     public void SetMusic() => StaticData.SetMusic();
 
     public void OnOurGames() => Engine.Device.OpenLink(Links.PublisherPage);
 
-    public void OnRateUs() => Engine.Device.OpenLink(Links.GamePage);
+    public void OnRateUs() => Engine.Device.OpenLink(RateUs.StorePage);
 
     /// <summary>Opens the policy page of the publisher account the game ships under, in the current language.</summary>
     public void OnPrivacy()
