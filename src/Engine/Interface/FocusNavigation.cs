@@ -207,11 +207,11 @@ internal sealed class FocusNavigation(EventSystem events)
     }
 
     /// <summary>
-    /// The nearest control of the same group whose centre lies that way: in the same row or column, or within
-    /// 45° of the direction; failing those, anywhere on that side, so a control off in a corner can still be
-    /// reached. Distance along the direction counts once, distance across it (beyond where the two overlap)
-    /// three times, so a control in the same row or column wins over a nearer one off to the side; the offset
-    /// of the centres breaks ties between controls that both overlap it.
+    /// The nearest control of the same group whose centre lies that way. Controls level with this one (their
+    /// extents overlap across the direction: the same row or column) come first, then those within 45° of the
+    /// direction, then any on that side, so a control off in a corner can still be reached. Within a tier the
+    /// distance along the direction counts once, the gap across it three times and the offset of the centres
+    /// half, which favours the one most squarely ahead.
     /// </summary>
     private Selectable? FindNext(Selectable from, MoveDirection direction)
     {
@@ -226,8 +226,9 @@ internal sealed class FocusNavigation(EventSystem events)
         };
         bool vertical = axis.X == 0f;
         var originCenter = origin.Center;
-        Selectable? best = null, bestAside = null;
-        float bestScore = float.MaxValue, bestAsideScore = float.MaxValue;
+        Selectable? best = null;
+        int bestTier = int.MaxValue;
+        float bestScore = float.MaxValue;
         var selectables = events.Engine.Ui.Selectables;
         for (int i = 0; i < selectables.Count; i++)
         {
@@ -239,20 +240,16 @@ internal sealed class FocusNavigation(EventSystem events)
             if (along <= 1f) continue;
             float across = vertical ? Gap(origin.X, origin.Right, bounds.X, bounds.Right) : Gap(origin.Y, origin.Bottom, bounds.Y, bounds.Bottom);
             float sideways = MathF.Abs(vertical ? offset.X : offset.Y);
+            int tier = across <= 0f ? 0 : sideways <= along ? 1 : 2;
             float score = along + 3f * across + 0.5f * sideways;
-            bool ahead = across <= 0f || sideways <= along;
-            if (ahead && score < bestScore)
+            if (tier < bestTier || (tier == bestTier && score < bestScore))
             {
+                bestTier = tier;
                 bestScore = score;
                 best = candidate;
             }
-            else if (!ahead && score < bestAsideScore)
-            {
-                bestAsideScore = score;
-                bestAside = candidate;
-            }
         }
-        return best ?? bestAside;
+        return best;
     }
 
     private int RankOf(FocusScope scope)

@@ -71,6 +71,23 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void The_neighbour_in_the_row_wins_over_a_nearer_control_below_between_the_two()
+    {
+        using var ui = new UiScene();
+        var panel = ui.Fill("Panel");
+        // As on the mode choice: two cards' buttons in a row and a wide button just below, between them.
+        var one = ui.Button("One", 360, 730, 460, 140, panel);
+        ui.Button("Two", 1100, 730, 460, 140, panel);
+        ui.Button("Online", 710, 894, 500, 96, panel);
+        panel.AddComponent(new FocusScope { FirstSelected = one });
+        ui.Harness.Frames(1);
+
+        ui.Harness.Press(KeyboardButton.Right);
+
+        Assert.Equal("Two", Focused(ui));
+    }
+
+    [Fact]
     public void A_control_off_in_a_corner_is_reached_when_nothing_lies_straight_that_way()
     {
         var (ui, buttons) = Grid();
