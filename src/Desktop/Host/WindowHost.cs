@@ -57,7 +57,7 @@ public sealed class WindowHost
         bool soundReady = RaylibAudio.OpenDevice(_engine.Log);
         // The clips go into the device as they arrive; the game does not wait for them.
         using var audio = new LateSoundOutput(
-            loads.Sounds.ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
+            loads.TakeSounds().ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
             loads.SoundLog, _engine.Log);
         // The game starts, lays out and steps its first frame while the window opens; the engine and its log
         // are that thread's until it is done.
@@ -131,7 +131,7 @@ public sealed class WindowHost
             }
 
             audio.Update();
-            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) _engine.ContentLoading = false;
+            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) LoadingDone();
             var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             // A minimised window has no size: nothing to draw, and no art to rasterise for it.
@@ -162,6 +162,17 @@ public sealed class WindowHost
 
     /// <summary>The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.</summary>
     private static float ArtScale(CanvasView view) => SpriteCatalog.PixelsPerUnit * view.Scale;
+
+    /// <summary>
+    /// Everything is loaded: the loading screen may be left, and what loading left behind (parsed SVG, raster
+    /// copies, a first run's rendering) goes back to the system in one collection, while the loading screen
+    /// shows rather than in a match.
+    /// </summary>
+    private void LoadingDone()
+    {
+        _engine.ContentLoading = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     private static HashSet<string> SpritesOf(DrawList list)
     {
