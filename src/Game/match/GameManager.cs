@@ -118,6 +118,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public Character? RightCharacter => _characters[1];
 
+    /// <summary>
+    /// Both fighters are in the round and alive: the stretch of a match that must allocate nothing. The
+    /// deciding death ends it; the match flow around rounds (countdown, score, results) is outside.
+    /// </summary>
+    public bool IsRoundRunning =>
+        _characters[0] is { InRound: true, IsDead: false } && _characters[1] is { InRound: true, IsDead: false };
+
     /// <summary>The settings of the running match, or of the last one; null before the first.</summary>
     public MatchSettings? Settings => _settings;
 

@@ -195,7 +195,8 @@ public sealed class QueryTests : IDisposable
             Physics.OverlapBox(new Vector2(4f, 0f), new Vector2(3f, 1f), 15f, mask, colliders);
             Physics.OverlapCircle(new Vector2(4f, 0f), 3f, mask, colliders);
         }
-        Run();
+        // More than once: the runtime allocates on a query's second call too when this test runs alone.
+        for (int i = 0; i < 3; i++) Run();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Run();
