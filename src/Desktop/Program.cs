@@ -1,13 +1,14 @@
 using System.Runtime.InteropServices;
 using Arenum.Desktop.Device;
 using Arenum.Desktop.Host;
+using Arenum.Desktop.Network;
 using Arenum.Engine;
 
 namespace Arenum.Desktop;
 
 /// <summary>
-/// Exit codes: 0 a clean run, 1 the game logged an error or the screenshot could not be written, 2 a bad
-/// command line or an unusable data folder.
+/// Exit codes: 0 a clean run, 1 the game logged an error, the screenshot could not be written or a replay
+/// parted from its record, 2 a bad command line, an unusable data folder or an unplayable replay file.
 /// </summary>
 internal static class Program
 {
@@ -26,9 +27,22 @@ internal static class Program
         }
         if (options.RenderSoundsTo is { } soundFolder) return RenderSounds(soundFolder);
 
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                options = options with { Game = options.Game with { Replay = ReplayLibrary.Load(replayPath) } };
+            }
+            catch (ReplayFormatException exception)
+            {
+                Console.Error.WriteLine($"arenum: cannot play the replay \"{replayPath}\": {exception.Message}");
+                return 2;
+            }
+        }
+
         // A computer-played run would raise the player's level and coins: without a folder of its own asked
-        // for, it plays in a scratch one that goes when the run ends.
-        using var scratch = options.Game.Autoplay && options.DataDirectory is null ? new ScratchFolder() : null;
+        // for, it plays in a scratch one that goes when the run ends. A replay never touches the player's files.
+        using var scratch = (options.Game.Autoplay && options.DataDirectory is null) || options.Game.Replay is not null ? new ScratchFolder() : null;
         string dataFolder;
         try
         {
@@ -61,9 +75,12 @@ internal static class Program
             stop.Cancel();
         });
 
+        using var network = new LiteNetNetwork();
+        var online = new OnlineService(network);
         bool hostOk = true;
-        if (options.Headless) HeadlessHost.Run(engine, options, device, stop.Token);
-        else hostOk = WindowHost.Run(engine, options, device, stop.Token);
+        if (options.Headless) hostOk = HeadlessHost.Run(engine, options, online, stop.Token);
+        else hostOk = WindowHost.Run(engine, options, device, online, stop.Token);
+        online.Stop();
         engine.Quit();
         return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;
     }

@@ -60,6 +60,12 @@ public sealed class GameEngine
     /// <summary>Font metrics for UI labels; the host replaces the headless default with its fonts.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
 
+    /// <summary>
+    /// True while the host is still loading what the game will need (sounds, art, glyphs) behind the first
+    /// screens; a host that loads everything before its first frame leaves it false.
+    /// </summary>
+    public bool ContentLoading { get; set; }
+
     /// <summary>Language, links, web pages and the data folder; headless until the host sets its own.</summary>
     public IDeviceServices Device
     {

@@ -25,7 +25,7 @@ public abstract class BattleTest : GameTest
     protected void UntilShown<T>() where T : GUIScreen
     {
         var screen = Screens.FoundScreen<T>()!;
-        H.Until(() => screen.SceneObject.ActiveSelf && screen.AppearObjectsCounter == screen.AppearObjects.Length, maxSeconds: 8f);
+        H.Until(() => screen.SceneObject.ActiveSelf && screen.IsFullyShown, maxSeconds: 8f);
         H.Frames(1);
     }
 
@@ -46,6 +46,12 @@ public abstract class BattleTest : GameTest
         H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode, Developer = developer }), BattleSceneBuilder.SceneName);
         H.Frames(1);
     }
+
+    /// <summary>Rewarded videos then play until the test ends them through the network's video, as an outside network's would.</summary>
+    protected void EndVideosByHand() => HouseAdNetwork.For(H.Engine).Presenter = null;
+
+    /// <summary>The network then has no ads to give: every video fails and no interstitial shows.</summary>
+    protected void NoAdFill() => HouseAdNetwork.For(H.Engine).Fill = false;
 
     /// <summary>Closes every screen (the loading screen of a start without a mode), so taps reach the arena's buttons.</summary>
     protected void HideScreens()

@@ -59,9 +59,13 @@ public sealed class EngineHarness : IDisposable
     /// <summary>Steps frames until <paramref name="seconds"/> of game time have passed (at least one frame).</summary>
     public void Seconds(float seconds)
     {
-        if (Clock.TimeScale <= 0f) throw new InvalidOperationException("Game time does not pass while the time scale is 0; use RealSeconds.");
         double end = Clock.GameTime + seconds - 1e-6;
-        do Engine.Step(FrameTime);
+        do
+        {
+            // An ad or a pause that stops time mid-way would otherwise hold the test for ever.
+            if (Clock.TimeScale <= 0f) throw new InvalidOperationException("Game time does not pass while the time scale is 0; use RealSeconds.");
+            Engine.Step(FrameTime);
+        }
         while (Clock.GameTime < end);
     }
 

@@ -26,11 +26,18 @@ public sealed unsafe class ArtAtlas : Drawing.ISpriteTextures, IDisposable
 
     public int SpriteCount => _entries.Count;
 
+    /// <inheritdoc />
+    public bool HasEverySprite { get; private init; } = true;
+
+    /// <summary>What the textures hold, at four bytes a texel.</summary>
+    public long Bytes { get; private init; }
+
     /// <summary>
     /// Turns packed pages into textures, each uploaded straight from the page's pixels: an image over them
     /// that raylib only reads (and so must never unload).
     /// </summary>
-    public static ArtAtlas Upload(PackedArt packed)
+    /// <param name="isPartial">The art holds only some of the game's sprites, for a moment.</param>
+    public static ArtAtlas Upload(PackedArt packed, bool isPartial = false)
     {
         var textures = new Texture2D[packed.Pages.Count];
         for (var i = 0; i < textures.Length; i++)
@@ -52,7 +59,7 @@ public sealed unsafe class ArtAtlas : Drawing.ISpriteTextures, IDisposable
             entries[id] = new Entry(sprite.Page, new Rectangle(source.X, source.Y, source.Width, source.Height));
         }
 
-        return new ArtAtlas(textures, entries, packed.PixelsPerUnit);
+        return new ArtAtlas(textures, entries, packed.PixelsPerUnit) { Bytes = packed.Pages.Sum(page => 4L * page.Width * page.Height), HasEverySprite = !isPartial };
     }
 
     /// <summary>The texture holding <paramref name="spriteId"/> and the sprite's pixels on it.</summary>

@@ -25,8 +25,10 @@ public sealed class ArtCache : IDisposable
     private readonly Lazy<Task<byte[]>> _sources;
     private readonly List<ArtAtlas> _atlases = [];
     private readonly Dictionary<float, Task<PackedArt>> _building = [];
+    private readonly Dictionary<float, TaskCompletionSource<bool>> _inDiskCache = [];
     private readonly List<Task> _writes = [];
     private readonly ConcurrentQueue<LogEntry> _messages = new();
+    private ArtAtlas? _stopgap;
 
     /// <param name="disk">Where atlases are kept between runs; null builds every one anew.</param>
     public ArtCache(string assetsRoot, Log log, CacheFolder? disk = null)
@@ -62,7 +64,33 @@ public sealed class ArtCache : IDisposable
     {
         var scale = Quantize(pixelsPerUnit);
         if (_building.ContainsKey(scale) || _atlases.Exists(atlas => atlas.PixelsPerUnit == scale)) return;
-        _building[scale] = Task.Run(() => Build(scale));
+        var inDiskCache = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _inDiskCache[scale] = inDiskCache;
+        _building[scale] = Task.Run(() => Build(scale, inDiskCache));
+    }
+
+    /// <summary>
+    /// The atlas for the very first frame. When the disk cache holds the whole art at this scale, that;
+    /// otherwise only <paramref name="sprites"/>, the ones the first frame draws, rasterised at once, so the
+    /// window shows its first screen while the rest builds; <see cref="For"/> swaps the whole art in when it
+    /// is ready. Call on the thread that draws.
+    /// </summary>
+    public ArtAtlas ForFirstFrame(float pixelsPerUnit, IReadOnlyCollection<string> sprites)
+    {
+        var scale = Quantize(pixelsPerUnit);
+        Prefetch(scale);
+        if (_atlases.Count > 0 || !_building.TryGetValue(scale, out var building) || building.IsCompleted
+            || _inDiskCache[scale].Task.GetAwaiter().GetResult()) return For(pixelsPerUnit);
+
+        var watch = Stopwatch.StartNew();
+        using (var art = VectorArt.Load(_assetsRoot, new Log(), SourcesOf(sprites)))
+        using (var packed = PackedArt.Build(WithRims(art.Rasterize(scale), scale), scale))
+        {
+            _stopgap = ArtAtlas.Upload(packed, isPartial: true);
+        }
+
+        _log.Info($"Art: the first frame's {_stopgap.SpriteCount} sprites rasterised in {watch.Elapsed.TotalMilliseconds:F0} ms while the rest is built");
+        return _stopgap;
     }
 
     /// <summary>
@@ -87,7 +115,9 @@ public sealed class ArtCache : IDisposable
         Prefetch(scale);
         var building = _building[scale];
         if (!building.IsCompleted && _atlases.Count > 0) return _atlases[0];
+        if (!building.IsCompleted && _stopgap is not null) return _stopgap;
         _building.Remove(scale);
+        _inDiskCache.Remove(scale);
         var packed = building.GetAwaiter().GetResult();
         Report();
         ArtAtlas atlas;
@@ -100,6 +130,10 @@ public sealed class ArtCache : IDisposable
             packed.Dispose();
         }
 
+        _log.Info($"Art: uploaded {atlas.TextureCount} {(atlas.TextureCount == 1 ? "texture" : "textures")} at {scale:0} px per unit ({atlas.Bytes / 1e6:F1} MB)");
+
+        _stopgap?.Dispose();
+        _stopgap = null;
         _atlases.Insert(0, atlas);
         while (_atlases.Count > Kept)
         {
@@ -125,16 +159,20 @@ public sealed class ArtCache : IDisposable
 
         foreach (var atlas in _atlases) atlas.Dispose();
         _atlases.Clear();
+        _stopgap?.Dispose();
+        _stopgap = null;
     }
 
     /// <summary>On a worker thread: the packed art at <paramref name="scale"/>, from the disk cache or rasterised.</summary>
-    private PackedArt Build(float scale)
+    private PackedArt Build(float scale, TaskCompletionSource<bool> inDiskCache)
     {
         var watch = Stopwatch.StartNew();
         var log = new Log();
         var key = ArtSources.Key(_sources.Value.GetAwaiter().GetResult(), scale);
         var name = $"atlas-{scale:0}.bin";
-        if (_disk?.TryOpen(name, key) is { } file && PackedArtFile.TryRead(file, scale) is { } cached)
+        var cached = _disk?.TryOpen(name, key) is { } file ? PackedArtFile.TryRead(file, scale) : null;
+        inDiskCache.SetResult(cached is not null);
+        if (cached is not null)
         {
             log.Info($"Art: {cached.Sprites.Count} sprites at {scale:0} px per unit read from the cache in {watch.Elapsed.TotalMilliseconds:F0} ms");
             Pass(log);
@@ -142,7 +180,7 @@ public sealed class ArtCache : IDisposable
         }
 
         using var art = VectorArt.Load(_assetsRoot, log);
-        var packed = PackedArt.Build(art.Rasterize(scale), scale);
+        var packed = PackedArt.Build(WithRims(art.Rasterize(scale), scale), scale);
         log.Info($"Art: {packed.Sprites.Count} sprites at {scale:0} px per unit rasterised and packed in {watch.Elapsed.TotalMilliseconds:F0} ms");
         Pass(log);
         if (_disk is { } disk)
@@ -159,6 +197,12 @@ public sealed class ArtCache : IDisposable
 
         return packed;
     }
+
+    private static IReadOnlyList<RasterSprite> WithRims(IReadOnlyList<RasterSprite> sprites, float scale) => [.. sprites, .. RimSprites.For(sprites, scale)];
+
+    /// <summary>The files behind <paramref name="sprites"/>: a rim is made from its sprite's.</summary>
+    private static HashSet<string> SourcesOf(IReadOnlyCollection<string> sprites) =>
+        new(sprites.Select(sprite => SpriteCatalog.RimSource(sprite) ?? sprite), StringComparer.Ordinal);
 
     /// <summary>Hands what a worker logged to the thread that owns the engine's log.</summary>
     private void Pass(Log log)

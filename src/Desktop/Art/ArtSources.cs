@@ -38,7 +38,8 @@ public static class ArtSources
 
     /// <summary>
     /// The key of the atlas at <paramref name="pixelsPerUnit"/> from sources with <paramref name="digest"/>:
-    /// it also covers the packing, and the code that parses, rasterises and packs (ours and Skia's).
+    /// it also covers the packing, and the code that parses, rasterises, grows rims and packs (ours, the
+    /// engine's rim width, and Skia's).
     /// </summary>
     public static CacheKey Key(byte[] digest, float pixelsPerUnit) => new CacheKey("atlas")
         .Add(PayloadFormat)
@@ -47,6 +48,7 @@ public static class ArtSources
         .Add(PackedArt.DefaultPageSize)
         .Add(PackedArt.Padding)
         .AddCode(typeof(ArtSources).Assembly)
+        .AddCode(typeof(SpriteCatalog).Assembly)
         .AddCode(typeof(Svg.Skia.SKSvg).Assembly)
         .AddCode(typeof(SkiaSharp.SKSurface).Assembly)
         .Add(SkiaSharp.SkiaSharpVersion.Native.ToString());

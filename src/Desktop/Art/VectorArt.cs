@@ -29,11 +29,15 @@ public sealed class VectorArt : IDisposable
     /// <summary>Sprite ids in a stable order.</summary>
     public IEnumerable<string> Ids => _drawings.Select(drawing => drawing.Id);
 
-    /// <summary>Parses every sprite under <paramref name="root"/> (the engine's <c>Sprites.AssetsRoot</c>) on all cores.</summary>
-    public static VectorArt Load(string root, Log log)
+    /// <summary>
+    /// Parses every sprite under <paramref name="root"/> (the engine's <c>Sprites.AssetsRoot</c>), or only
+    /// those in <paramref name="only"/>, on all cores.
+    /// </summary>
+    public static VectorArt Load(string root, Log log, IReadOnlyCollection<string>? only = null)
     {
         var watch = Stopwatch.StartNew();
         var ids = Directory.Exists(root) ? new SpriteCatalog(log) { AssetsRoot = root }.ListSprites() : [];
+        if (only is not null) ids.RemoveAll(id => !only.Contains(id));
         if (ids.Count == 0) log.Warning($"Art: no SVG files under \"{root}\"");
         var files = ids.Select(id => Path.Combine(root, id.Replace('/', Path.DirectorySeparatorChar) + SpriteCatalog.FileExtension)).ToArray();
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Arenum.Engine;
 
@@ -8,32 +9,43 @@ namespace Arenum.Desktop.Device;
 
 /// <summary>
 /// The device services of a desktop: links open in the user's browser or mail program through the system's
-/// opener (started directly with the link as its one argument, never through a shell), pages download with a
-/// time limit and a size cap. Downloads finish on other threads, and the engine's log belongs to the main
-/// thread, so their warnings wait until <see cref="FlushWarnings"/> runs there.
+/// opener (started directly with the link as its one argument, never through a shell; one that cannot be
+/// opened, at once or when the opener gives up, waits in <see cref="TryTakeLinkFailure"/>), pages download with a
+/// time limit and a size cap. Downloads finish on other threads and log nothing: a failure says why in its
+/// exception, and the caller logs it on the main thread.
 /// </summary>
 public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
 {
     public const int MaxPageBytes = 1024 * 1024;
 
+    /// <summary>Redirects followed for one page; a loop ends after these.</summary>
+    public const int MaxRedirects = 5;
+
     private readonly Log _log;
     private readonly HttpClient _http;
-    private readonly Func<ProcessStartInfo, bool> _launch;
-    private readonly int _mainThread = Environment.CurrentManagedThreadId;
-    private readonly ConcurrentQueue<string> _pendingWarnings = new();
+    private readonly Func<ProcessStartInfo, Task<int>?> _launch;
+    private readonly ConcurrentQueue<(string Url, string? Warning)> _failedLinks = new();
+    private readonly ScreenSaverInhibitor _screenSaver;
+    private bool _keepScreenOn;
 
     public DesktopDeviceServices(Log log, string language, string dataFolder)
-        : this(log, language, dataFolder, new SocketsHttpHandler { MaxAutomaticRedirections = 5 }, LaunchProcess)
+        : this(log, language, dataFolder, LaunchProcess, new ScreenSaverInhibitor(Tmds.DBus.Protocol.DBusAddress.Session, "Arenum"))
     {
     }
 
-    internal DesktopDeviceServices(Log log, string language, string dataFolder, HttpMessageHandler handler, Func<ProcessStartInfo, bool> launch)
+    /// <param name="launch">
+    /// Starts the system's link opener and gives its exit code when it ends, or null when it did not start;
+    /// tests record what would start.
+    /// </param>
+    /// <param name="screenSaver">Holds the screen saver off; tests give it their own bus, or none.</param>
+    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, Task<int>?> launch, ScreenSaverInhibitor? screenSaver = null)
     {
+        _screenSaver = screenSaver ?? new ScreenSaverInhibitor(null, "Arenum");
         _log = log;
         Language = language;
         DataFolder = dataFolder;
         // The per-request limit below covers the body too; the client's own timeout would stop at the headers.
-        _http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = MaxRedirects }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         _launch = launch;
     }
 
@@ -44,8 +56,20 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>Recorded only: the window library offers no way to hold off the desktop's screen saver.</summary>
-    public bool KeepScreenOn { get; set; }
+    /// <summary>
+    /// Holds the desktop's screen saver off over the session bus while true (<see cref="ScreenSaverInhibitor"/>);
+    /// set on the main thread, which is also where what the bus said is logged.
+    /// </summary>
+    public bool KeepScreenOn
+    {
+        get => _keepScreenOn;
+        set
+        {
+            _keepScreenOn = value;
+            _screenSaver.Hold(value);
+            while (_screenSaver.TryTakeMessage(out var message)) _log.Info(message);
+        }
+    }
 
     /// <summary>How long a download may take from request to last byte.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
@@ -56,41 +80,57 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     {
         if (!LinkAllowList.IsAllowed(url, out var uri))
         {
-            Warn($"Refused to open the link \"{url}\": only http, https and mailto links are opened");
+            Fail(url, $"Refused to open the link \"{url}\": only http, https and mailto links are opened");
             return false;
         }
+        string link = uri!.AbsoluteUri;
         var start = new ProcessStartInfo(OpenerCommand) { UseShellExecute = false };
-        start.ArgumentList.Add(uri!.AbsoluteUri);
+        start.ArgumentList.Add(link);
         try
         {
-            if (_launch(start)) return true;
-            Warn($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} did not start");
+            if (_launch(start) is { } exit)
+            {
+                // The opener finds no browser or mail program only after it started; explorer.exe answers 1
+                // even when it opened the link, so only the other openers' codes mean anything.
+                if (!OperatingSystem.IsWindows()) _ = ReportExit(exit, link);
+                return true;
+            }
+            Fail(link, $"Could not open the link \"{link}\": {OpenerCommand} did not start");
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException)
         {
-            Warn($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} failed: {exception.Message}");
+            Fail(link, $"Could not open the link \"{link}\": {OpenerCommand} failed: {exception.Message}");
         }
         return false;
     }
 
-    public async Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default)
+    /// <summary>Also logs, on the calling (main) thread, why a link the opener gave up on later was not opened.</summary>
+    public bool TryTakeLinkFailure([NotNullWhen(true)] out string? url)
     {
-        if (!LinkAllowList.IsWebAddress(url, out var uri))
+        if (!_failedLinks.TryDequeue(out var failure))
         {
-            Warn($"Refused to download \"{url}\": only http and https addresses are fetched");
-            return null;
+            url = null;
+            return false;
         }
+        if (failure.Warning is not null) _log.Warning(failure.Warning);
+        url = failure.Url;
+        return true;
+    }
+
+    public async Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
+    {
+        if (!LinkAllowList.IsWebAddress(url, out var uri)) throw new DownloadFailedException("only http and https addresses are fetched");
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(RequestTimeout);
+        long received = -1;
         try
         {
             using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                Warn($"Could not download \"{url}\": the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
-                return null;
-            }
-            if (response.Content.Headers.ContentLength > MaxPageBytes) return TooLarge(url);
+            received = 0;
+            if ((int)response.StatusCode is >= 300 and < 400)
+                throw new DownloadFailedException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}, a redirect not followed (more than {MaxRedirects} in a row, or to no address)");
+            if (!response.IsSuccessStatusCode) throw new DownloadFailedException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > MaxPageBytes) throw TooLarge($"says it is {response.Content.Headers.ContentLength} bytes long");
             var body = new MemoryStream();
             await using (var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false))
             {
@@ -98,8 +138,9 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
                 int read;
                 while ((read = await stream.ReadAsync(chunk, limit.Token).ConfigureAwait(false)) > 0)
                 {
-                    if (body.Length + read > MaxPageBytes) return TooLarge(url);
+                    if (body.Length + read > MaxPageBytes) throw TooLarge("goes on past the limit");
                     body.Write(chunk, 0, read);
+                    received = body.Length;
                 }
             }
             body.Position = 0;
@@ -110,37 +151,26 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         {
             throw;
         }
-        catch (OperationCanceledException)
+        catch (OperationCanceledException e)
         {
-            Warn($"Could not download \"{url}\": no answer within {RequestTimeout.TotalSeconds:0} s");
-            return null;
+            string what = received < 0 ? "no answer" : $"the page did not arrive in full ({received} bytes)";
+            throw new DownloadFailedException(FormattableString.Invariant($"{what} within {RequestTimeout.TotalSeconds:0.#} s"), e);
         }
-        catch (Exception exception) when (exception is HttpRequestException or IOException)
+        catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            Warn($"Could not download \"{url}\": {exception.Message}");
-            return null;
+            throw new DownloadFailedException(received < 0 ? e.Message : $"the connection broke after {received} bytes: {e.Message}", e);
         }
     }
 
-    /// <summary>Moves warnings raised on other threads into the log; the host calls it once a frame.</summary>
-    public void FlushWarnings()
+    /// <summary>Lets the screen saver go (waiting a moment for the bus) and closes the downloads.</summary>
+    public void Dispose()
     {
-        while (_pendingWarnings.TryDequeue(out var message)) _log.Warning(message);
+        _screenSaver.Dispose();
+        _http.Dispose();
     }
 
-    public void Dispose() => _http.Dispose();
-
-    private string? TooLarge(string url)
-    {
-        Warn($"Could not download \"{url}\": the page is larger than {MaxPageBytes / 1024} KiB");
-        return null;
-    }
-
-    private void Warn(string message)
-    {
-        if (Environment.CurrentManagedThreadId == _mainThread) _log.Warning(message);
-        else _pendingWarnings.Enqueue(message);
-    }
+    private static DownloadFailedException TooLarge(string how) =>
+        new($"the page is larger than {MaxPageBytes / 1024} KiB: it {how}");
 
     private static Encoding EncodingOf(string? charset)
     {
@@ -155,9 +185,40 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         }
     }
 
-    private static bool LaunchProcess(ProcessStartInfo start)
+    private static Task<int>? LaunchProcess(ProcessStartInfo start)
     {
-        using var process = Process.Start(start);
-        return process is not null;
+        var process = Process.Start(start);
+        return process is null ? null : ExitCodeOf(process);
+    }
+
+    private static async Task<int> ExitCodeOf(Process process)
+    {
+        using (process)
+        {
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            return process.ExitCode;
+        }
+    }
+
+    // Failures found on the main thread are logged at once; the queue carries them to the game.
+    private void Fail(string url, string warning)
+    {
+        _log.Warning(warning);
+        _failedLinks.Enqueue((url, null));
+    }
+
+    private async Task ReportExit(Task<int> exit, string link)
+    {
+        int code;
+        try
+        {
+            code = await exit.ConfigureAwait(false);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or Win32Exception)
+        {
+            _failedLinks.Enqueue((link, $"Could not open the link \"{link}\": {OpenerCommand} failed: {exception.Message}"));
+            return;
+        }
+        if (code != 0) _failedLinks.Enqueue((link, $"Could not open the link \"{link}\": {OpenerCommand} ended with code {code}"));
     }
 }

@@ -83,6 +83,7 @@ public sealed class DrawListRenderer
         texture = default;
         source = default;
         id ??= "";
+        if (sprites is { HasEverySprite: false }) return false;
         if (_missingSprites.Add(id)) _log.Warning($"Sprite \"{id}\" is not in the art; it is not drawn");
         return false;
     }

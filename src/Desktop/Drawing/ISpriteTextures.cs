@@ -8,5 +8,8 @@ public interface ISpriteTextures
     /// <summary>Texels per world unit; a sprite has <c>PixelsPerUnit / SpriteCatalog.PixelsPerUnit</c> texels per SVG unit.</summary>
     float PixelsPerUnit { get; }
 
+    /// <summary>False while only some of the art is ready: a sprite missing then is not worth a warning.</summary>
+    bool HasEverySprite => true;
+
     bool TryGet(string spriteId, out Texture2D texture, out Rectangle source);
 }

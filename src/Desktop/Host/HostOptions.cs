@@ -21,6 +21,8 @@ public sealed record HostOptions
 
     /// <summary>Folder for the sound check: every clip rendered to WAV and measured, then the program ends.</summary>
     public string? RenderSoundsTo { get; init; }
+    /// <summary>A replay file to watch (or, headless, to check); null plays the game.</summary>
+    public string? ReplayPath { get; init; }
 
     public bool ShowHelp { get; init; }
 }

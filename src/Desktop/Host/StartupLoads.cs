@@ -10,14 +10,15 @@ namespace Arenum.Desktop.Host;
 /// <summary>
 /// What the window needs for its first frame, started on other threads the moment the run begins, so it
 /// loads while the window opens: the rendered sounds and the rasterised art (from the disk cache when it
-/// holds them) and the fonts. Each keeps what it logged until <see cref="PassMessages"/> hands it to the
-/// engine's log on the thread that owns it (the art hands over its own, as it is uploaded).
+/// holds them) and the fonts. Each keeps what it logged until it is handed to the engine's log on the thread
+/// that owns it: the fonts' by <see cref="PassMessages"/>, the sounds' by the output that plays them
+/// (<see cref="SoundLog"/>), the art's as it is uploaded.
 /// </summary>
 internal sealed class StartupLoads : IDisposable
 {
     private readonly Log _soundLog = new();
     private readonly Log _fontLog = new();
-    private readonly Task<ClipCatalogue> _sounds;
+    private Task<ClipCatalogue>? _sounds;
     private readonly Task<PreparedFonts> _fonts;
     private bool _passed;
 
@@ -34,20 +35,31 @@ internal sealed class StartupLoads : IDisposable
     /// <summary>The art, or none (the sprite catalogue has said why) without an assets folder.</summary>
     public ArtCache? Art { get; }
 
-    /// <summary>True once nothing is loading or being written to the cache any more.</summary>
-    public bool IsComplete => _sounds.IsCompleted && _fonts.IsCompleted && _fonts.Result.IsRasterised && Art?.IsBusy != true;
+    /// <summary>True once the fonts are rasterised and the art is neither being built nor written to the cache.</summary>
+    public bool FontsAndArtDone => _fonts.IsCompleted && _fonts.Result.IsRasterised && Art?.IsBusy != true;
 
-    public ClipCatalogue Sounds => _sounds.GetAwaiter().GetResult();
+    /// <summary>
+    /// The clips, rendered or read from the cache; they log into <see cref="SoundLog"/>. Taken once: the
+    /// catalogue's bytes are not kept here once the audio output holds the clips.
+    /// </summary>
+    public Task<ClipCatalogue> TakeSounds()
+    {
+        var sounds = _sounds ?? throw new InvalidOperationException("The sounds were taken already.");
+        _sounds = null;
+        return sounds;
+    }
+
+    public Log SoundLog => _soundLog;
 
     /// <summary>The fonts, measured; their glyphs may still be on their way (<see cref="PreparedFonts.Upload"/> waits).</summary>
     public PreparedFonts Fonts => _fonts.GetAwaiter().GetResult();
 
-    /// <summary>Logs what loading the sounds and choosing the fonts said, once; call on the thread that owns <paramref name="log"/>.</summary>
+    /// <summary>Logs what choosing the fonts said, once; call on the thread that owns <paramref name="log"/>.</summary>
     public void PassMessages(Log log)
     {
         if (_passed) return;
         _passed = true;
-        foreach (var entry in _soundLog.Entries.Concat(_fontLog.Entries)) log.Write(entry.Level, entry.Message);
+        foreach (var entry in _fontLog.Entries) log.Write(entry.Level, entry.Message);
     }
 
     public void Dispose()

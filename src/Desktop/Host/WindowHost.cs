@@ -25,13 +25,15 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
+    private readonly OnlineService _online;
     private readonly FrameStepper _stepper = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
 
-    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
+    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device, OnlineService online, CancellationToken stop)
     {
+        _online = online;
         _stop = stop;
         _engine = engine;
         _options = options;
@@ -43,8 +45,8 @@ public sealed class WindowHost
     /// Opens the window and runs until it closes, the game quits, the frame count is reached or
     /// <paramref name="stop"/> is cancelled; false when the screenshot could not be written.
     /// </summary>
-    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop) =>
-        new WindowHost(engine, options, device, stop).Run();
+    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, OnlineService online, CancellationToken stop) =>
+        new WindowHost(engine, options, device, online, stop).Run();
 
     private bool Run()
     {
@@ -53,9 +55,13 @@ public sealed class WindowHost
         using var loads = new StartupLoads(_device.Language, _engine.Sprites.AssetsRoot, CacheFolder.ForUser(Environment.GetEnvironmentVariable), artScale, _engine.Log);
         // Before the window, so nothing else of raylib's is busy when it sets its log level.
         bool soundReady = RaylibAudio.OpenDevice(_engine.Log);
+        // The clips go into the device as they arrive; the game does not wait for them.
+        using var audio = new LateSoundOutput(
+            loads.TakeSounds().ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
+            loads.SoundLog, _engine.Log);
         // The game starts, lays out and steps its first frame while the window opens; the engine and its log
         // are that thread's until it is done.
-        var firstFrame = Task.Run(() => StartGame(loads, soundReady));
+        var firstFrame = Task.Run(() => StartGame(loads, audio));
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
@@ -67,14 +73,13 @@ public sealed class WindowHost
             Raylib.SetTargetFPS(60);
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            using var audio = firstFrame.GetAwaiter().GetResult();
+            firstFrame.GetAwaiter().GetResult();
             loads.PassMessages(_engine.Log);
             using var text = loads.Fonts.Upload(_engine.Log);
             using var input = new InputFeeder();
             RunFrames(input, loads, audio, text);
             bool saved = _options.ScreenshotPath is not { } path || SaveScreenshot(path);
             _engine.Quit();
-            _device.FlushWarnings();
             return saved;
         }
         finally
@@ -86,22 +91,20 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// On a worker thread, while the window opens: loads the clips into the audio device, plugs the fonts'
-    /// metrics in so labels lay out with the fonts that draw them (taps land on the characters shown),
-    /// starts the game and steps its first frame.
+    /// On a worker thread, while the window opens: plugs the fonts' metrics in so labels lay out with the
+    /// fonts that draw them (taps land on the characters shown), starts the game and steps its first frame.
     /// </summary>
-    private RaylibAudio StartGame(StartupLoads loads, bool soundReady)
+    private void StartGame(StartupLoads loads, LateSoundOutput audio)
     {
-        var audio = new RaylibAudio(loads.Sounds, _engine.Log, soundReady, ownsDevice: soundReady);
         _engine.Sound.Output = audio;
         _engine.TextMeasurer = loads.Fonts.Measurer;
-        GameStartup.Start(_engine, _options.Game);
+        _engine.ContentLoading = true;
+        GameStartup.Start(_engine, _options.Game, _online);
         _engine.Step(HeadlessHost.FrameTime);
         _engine.CollectDrawList(_drawList);
-        return audio;
     }
 
-    private void RunFrames(InputFeeder input, StartupLoads loads, RaylibAudio audio, ITextRenderer text)
+    private void RunFrames(InputFeeder input, StartupLoads loads, LateSoundOutput audio, ITextRenderer text)
     {
         var art = loads.Art;
         for (long frame = 0; !Raylib.WindowShouldClose(); frame++)
@@ -111,24 +114,31 @@ public sealed class WindowHost
             {
                 input.Feed(_engine.Input);
                 int steps = _stepper.Advance(Raylib.GetFrameTime());
-                for (int step = 0; step < steps && !_engine.HasQuit; step++)
+                // An online match waits for the opponent's controls; the window keeps drawing meanwhile, and
+                // the steps it could not run are run later, to catch up.
+                _online.BeginFrame();
+                int ran = 0;
+                for (; ran < steps && !_engine.HasQuit && !_online.HoldsStep; ran++)
                 {
-                    _device.FlushWarnings();
                     _engine.Step(HeadlessHost.FrameTime);
                     // Each step sees its own presses, so the window's own keys are read after every one.
                     if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
-                    if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
+                    if (_engine.Input.WentDown(KeyboardButton.F1)) ToggleHelp();
                 }
+                _stepper.Defer(steps - ran);
+                _online.EndFrame();
                 _engine.CollectDrawList(_drawList);
             }
 
             audio.Update();
+            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) LoadingDone();
             var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             // A minimised window has no size: nothing to draw, and no art to rasterise for it.
             if (view.Scale > 0f)
             {
-                _renderer.Draw(_drawList, view, art?.For(ArtScale(view)), text);
+                var sprites = frame == 0 ? art?.ForFirstFrame(ArtScale(view), SpritesOf(_drawList)) : art?.For(ArtScale(view));
+                _renderer.Draw(_drawList, view, sprites, text);
                 _controls.Draw(view, text);
             }
             Raylib.EndDrawing();
@@ -138,8 +148,42 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>The help shows the bindings of the battle's input hub; before the battle (the consent) the defaults.</summary>
+    private void ToggleHelp()
+    {
+        if (_controls.Visible)
+        {
+            _controls.Hide();
+            return;
+        }
+        var bindings = _engine.FindObjectOfType<Arenum.Input>(includeInactive: true)?.Bindings ?? new Arenum.ControlBindings();
+        _controls.Show(ControlsHelp.Title, ControlsHelp.Lines(bindings));
+    }
+
     /// <summary>The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.</summary>
     private static float ArtScale(CanvasView view) => SpriteCatalog.PixelsPerUnit * view.Scale;
+
+    /// <summary>
+    /// Everything is loaded: the loading screen may be left, and what loading left behind (parsed SVG, raster
+    /// copies, a first run's rendering) goes back to the system in one collection, while the loading screen
+    /// shows rather than in a match.
+    /// </summary>
+    private void LoadingDone()
+    {
+        _engine.ContentLoading = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    private static HashSet<string> SpritesOf(DrawList list)
+    {
+        var sprites = new HashSet<string>(StringComparer.Ordinal);
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == DrawKind.Sprite && command.Sprite is { } sprite) sprites.Add(sprite);
+        }
+
+        return sprites;
+    }
 
     private static TimeSpan SinceProcessStart()
     {

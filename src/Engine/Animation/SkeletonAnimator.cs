@@ -23,6 +23,11 @@ namespace Arenum.Engine;
 /// may play another animation, which ends the step for the old one at once (only a finite animation's
 /// last "loopComplete" is still followed by its "complete").
 /// </para>
+/// <para>
+/// A <see cref="Rim"/> colour draws every piece's rim sprite (<see cref="SpriteCatalog.RimOf"/>, its
+/// silhouette grown by <see cref="SpriteCatalog.RimWidth"/>) in that colour before the pieces, in the same
+/// block, so the whole figure wears one outline outside its own.
+/// </para>
 /// </summary>
 public sealed class SkeletonAnimator : Component, IWorldDrawable
 {
@@ -34,6 +39,7 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
     private BonePose[] _pose = [];
     private BonePose[] _fadeFrom = [];
     private Matrix3x2[] _rigSpace = [];
+    private string?[] _rimSprites = [];
     private bool _poseDirty = true;
     private float _timeScale = 1f;
 
@@ -62,8 +68,11 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
             _pose = new BonePose[boneCount];
             _fadeFrom = new BonePose[boneCount];
             _rigSpace = new Matrix3x2[boneCount];
+            _rimSprites = new string?[boneCount];
             if (value is not null)
             {
+                // Named once here: the drawing runs every frame and must not build strings.
+                for (int i = 0; i < boneCount; i++) _rimSprites[i] = value.Bones[i].Sprite is { } sprite ? SpriteCatalog.RimOf(sprite) : null;
                 foreach (var name in value.AnimationNames)
                 {
                     value.TryGetAnimation(name, out var clip);
@@ -97,6 +106,9 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
 
     /// <summary>Multiplied into every piece's colour (fades, flashes).</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour of the outline around the whole figure; null draws none.</summary>
+    public Color? Rim { get; set; }
 
     /// <summary>Playback speed of the animator, applied to every animation and fade; 0 holds the pose.</summary>
     public float TimeScale
@@ -173,6 +185,25 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
         EnsurePose();
         var toWorld = RigToWorld();
         var bones = _rig.BoneSpan;
+        if (Rim is { } rim)
+        {
+            var tint = rim * new Color(1f, 1f, 1f, Color.A);
+            foreach (int index in _rig.DrawOrder)
+            {
+                if (_rimSprites[index] is not { } sprite || !_pose[index].Visible) continue;
+                var quad = bones[index].SpriteQuad * _rigSpace[index] * toWorld;
+                list.Add(new DrawCommand
+                {
+                    Space = DrawSpace.World,
+                    Kind = DrawKind.Sprite,
+                    Sprite = sprite,
+                    Transform = Grown(quad, SpriteCatalog.RimWidth),
+                    Color = tint,
+                    SortingOrder = SortingOrder,
+                    Source = SceneObject,
+                });
+            }
+        }
         foreach (int index in _rig.DrawOrder)
         {
             var bone = bones[index];
@@ -191,6 +222,15 @@ public sealed class SkeletonAnimator : Component, IWorldDrawable
     }
 
     protected override void OnUpdate() => Advance(Time.Delta * _timeScale);
+
+    /// <summary>The unit quad of <paramref name="quad"/> widened by <paramref name="margin"/> world units on every side.</summary>
+    private static Matrix3x2 Grown(in Matrix3x2 quad, float margin)
+    {
+        float width = new Vector2(quad.M11, quad.M12).Length(), height = new Vector2(quad.M21, quad.M22).Length();
+        if (width <= 0f || height <= 0f) return quad;
+        float x = margin / width, y = margin / height;
+        return Matrix3x2.CreateScale(1f + 2f * x, 1f + 2f * y) * Matrix3x2.CreateTranslation(-x, -y) * quad;
+    }
 
     /// <summary>Moves playback on by <paramref name="delta"/> seconds of animation time, raising the events due.</summary>
     internal void Advance(float delta)

@@ -13,6 +13,9 @@ public sealed class AllocationTrace
 {
     public const int Capacity = 256;
 
+    /// <summary>The moment of the physics library's own step, apart from the contact handlers it leads to.</summary>
+    public const string PhysicsStep = "physics step";
+
     private readonly List<Entry> _frame = new(Capacity);
     private long _ownBytes;
 

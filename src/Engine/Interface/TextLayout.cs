@@ -5,8 +5,8 @@ namespace Arenum.Engine;
 /// <summary>
 /// Lays out a label's text: reads the rich-text tags (&lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt; and their
 /// closing tags), measures every character, breaks lines at spaces and around wide characters (and inside
-/// a word too long for a line), aligns the lines, and cuts them into runs of one style. Buffers are kept
-/// between layouts; only the run texts are new strings.
+/// a word too long for a line) as <see cref="LineBreakRules"/> allow, aligns the lines, and cuts them into
+/// runs of one style. Buffers are kept between layouts; only the run texts are new strings.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -23,6 +23,8 @@ internal sealed class TextLayout
     private float[] _advances = [];
     private int[] _styleOf = [];
     private bool[] _wide = [];
+    private bool[] _noStart = [];
+    private bool[] _noEnd = [];
     private int _length;
 
     public ReadOnlySpan<CharacterBox> Boxes => _boxes.AsSpan(0, _length);
@@ -89,7 +91,7 @@ internal sealed class TextLayout
             {
                 var pair = new Rune(c, text[i + 1]);
                 var current = _styles[style];
-                Set(i, CharacterKind.Glyph, measurer.Advance(pair, settings.FontSize, settings.Font, current.Bold, current.Italic), style, WideCharacters.Contains(pair));
+                Set(i, CharacterKind.Glyph, measurer.Advance(pair, settings.FontSize, settings.Font, current.Bold, current.Italic), style, WideCharacters.Contains(pair), pair);
                 Set(i + 1, CharacterKind.Control, 0f, style, false);
                 i += 2;
                 continue;
@@ -101,7 +103,7 @@ internal sealed class TextLayout
             }
             var rune = new Rune(c);
             var s = _styles[style];
-            Set(i++, CharacterKind.Glyph, measurer.Advance(rune, settings.FontSize, settings.Font, s.Bold, s.Italic), style, WideCharacters.Contains(rune));
+            Set(i++, CharacterKind.Glyph, measurer.Advance(rune, settings.FontSize, settings.Font, s.Bold, s.Italic), style, WideCharacters.Contains(rune), rune);
         }
     }
 
@@ -124,11 +126,11 @@ internal sealed class TextLayout
                 case CharacterKind.Space:
                     width += _advances[i];
                     unwrapped += _advances[i];
-                    breakAt = i + 1;
+                    if (MayBreakBefore(i + 1)) breakAt = i + 1;
                     break;
                 case CharacterKind.Glyph:
                     float advance = _advances[i];
-                    if (_wide[i] && width > 0f) breakAt = i;
+                    if (_wide[i] && width > 0f && MayBreakBefore(i)) breakAt = i;
                     if (width > 0f && width + advance > maxWidth + Epsilon)
                     {
                         if (breakAt > lineStart)
@@ -139,22 +141,28 @@ internal sealed class TextLayout
                         }
                         if (width > 0f && width + advance > maxWidth + Epsilon)
                         {
-                            // A word longer than the line breaks inside itself.
-                            _lines.Add((lineStart, i));
-                            lineStart = i;
-                            width = 0f;
+                            // A word longer than the line breaks inside itself, where the rules let it.
+                            int at = i;
+                            while (at > lineStart + 1 && !MayBreakBefore(at)) at--;
+                            _lines.Add((lineStart, at));
+                            lineStart = at;
+                            width = WidthOf(lineStart, i);
                         }
                         breakAt = -1;
                     }
                     width += advance;
                     unwrapped += advance;
-                    if (_wide[i]) breakAt = i + 1;
+                    if (_wide[i] && MayBreakBefore(i + 1)) breakAt = i + 1;
                     break;
             }
         }
         _lines.Add((lineStart, _length));
         PreferredWidth = MathF.Max(widest, unwrapped);
     }
+
+    /// <summary>Whether a line may start at <paramref name="index"/>: not before a closing mark, not after an opening one.</summary>
+    private bool MayBreakBefore(int index) =>
+        index >= _length || (!_noStart[index] && (index == 0 || !_noEnd[index - 1]));
 
     private void Place(in TextSettings settings)
     {
@@ -285,12 +293,14 @@ internal sealed class TextLayout
         return _styles.Count - 1;
     }
 
-    private void Set(int index, CharacterKind kind, float advance, int style, bool wide)
+    private void Set(int index, CharacterKind kind, float advance, int style, bool wide, Rune glyph = default)
     {
         _kinds[index] = kind;
         _advances[index] = advance;
         _styleOf[index] = style;
         _wide[index] = wide;
+        _noStart[index] = kind == CharacterKind.Glyph && LineBreakRules.CannotStartLine(glyph);
+        _noEnd[index] = kind == CharacterKind.Glyph && LineBreakRules.CannotEndLine(glyph);
     }
 
     private void EnsureCapacity(int length)
@@ -302,5 +312,7 @@ internal sealed class TextLayout
         _advances = new float[size];
         _styleOf = new int[size];
         _wide = new bool[size];
+        _noStart = new bool[size];
+        _noEnd = new bool[size];
     }
 }

@@ -30,9 +30,15 @@ internal sealed class ContactQueue
 
     public int Count => _events.Count;
 
-    /// <summary>Hands every queued contact to both sides; contacts that end meanwhile are delivered in the same pass.</summary>
+    /// <summary>
+    /// Hands every queued contact to both sides; contacts that end meanwhile are delivered in the same pass.
+    /// They go out in the order of their colliders' creation, not the library's: its order follows the
+    /// history of its broad phase, so two runs of the same match would otherwise hear a shell touching two
+    /// wall parts at once in different orders.
+    /// </summary>
     public void Deliver()
     {
+        SortByColliders();
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -40,6 +46,30 @@ internal sealed class ContactQueue
             Send(e.Kind, e.B, e.A, e.Point, e.Normal, -e.RelativeVelocity);
         }
         _events.Clear();
+    }
+
+    /// <summary>A stable insertion sort: a step queues a handful of contacts, and it allocates nothing.</summary>
+    private void SortByColliders()
+    {
+        for (int i = 1; i < _events.Count; i++)
+        {
+            var item = _events[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_events[j], item) > 0)
+            {
+                _events[j + 1] = _events[j];
+                j--;
+            }
+            _events[j + 1] = item;
+        }
+    }
+
+    private static int Compare(in ContactEvent x, in ContactEvent y)
+    {
+        long xLow = Math.Min(x.A.Order, x.B.Order), yLow = Math.Min(y.A.Order, y.B.Order);
+        if (xLow != yLow) return xLow.CompareTo(yLow);
+        long xHigh = Math.Max(x.A.Order, x.B.Order), yHigh = Math.Max(y.A.Order, y.B.Order);
+        return xHigh.CompareTo(yHigh);
     }
 
     // Returning false would switch the contact off and make it begin again every step.

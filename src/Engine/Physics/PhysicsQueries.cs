@@ -60,6 +60,8 @@ internal sealed class PhysicsQueries
         _hits = results;
         try { _owner.Aether.RayCast(_everyRay, origin.ToAether(), (origin + direction * distance).ToAether()); }
         finally { _hits = null; }
+        // Hits at the same distance keep the order their colliders were made, not the library's.
+        StableSort.ByKey(CollectionsMarshal.AsSpan(results), static (in RaycastHit2D hit) => hit.Collider!.Order);
         SortByDistance(results);
         return results.Count;
     }
@@ -160,10 +162,16 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    /// <summary>
+    /// The fixtures whose padded boxes meet <paramref name="box"/>, in the order their colliders were made: the
+    /// library answers in the order of its tree, which follows the world's history, and a match replayed in a
+    /// fresh world must see its overlaps in the same order.
+    /// </summary>
     private void Gather(AABB box)
     {
         _candidates.Clear();
         _owner.Aether.QueryAABB(_collect, ref box);
+        StableSort.ByKey(CollectionsMarshal.AsSpan(_candidates), static (in Fixture fixture) => ((Collider2D)fixture.Tag).Order);
     }
 
     // The broad phase answers with padded boxes; the distance between the true shapes decides.

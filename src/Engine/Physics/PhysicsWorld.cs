@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
 
     // A 16 × 16 crowd: more bodies, contacts and moves in one step than a match has.
     private const int WarmUpSide = 16;
+    private const int SpreadFixtures = 1024;
     private const float WarmUpStep = 0.02f;
 
     private readonly GameEngine _engine;
@@ -122,6 +123,12 @@ public sealed class PhysicsWorld
     /// </summary>
     private void GrowBroadPhase()
     {
+        // Many fixtures apart from each other grow the tree and the move buffer without making pairs.
+        var spread = Aether.CreateBody(new Vector2(-2e4f, -2e4f).ToAether(), 0f, BodyType.Static);
+        for (int i = 0; i < SpreadFixtures; i++) spread.CreateCircle(0.1f, 0f, new Vector2(i % 32, i / 32).ToAether());
+        Aether.Step(WarmUpStep);
+        Aether.Remove(spread);
+        // A crowd touching their neighbours grows the pair buffer, the contacts and the solver's island.
         var crowd = new List<Body>(WarmUpSide * WarmUpSide);
         for (int x = 0; x < WarmUpSide; x++)
         {
@@ -144,7 +151,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _active.Count; i++) _active[i].PreStep(dt);
         long before = _engine.AllocationTrace?.Now() ?? 0;
         Aether.Step(dt);
-        _engine.AllocationTrace?.Record("physics step", null, null, before);
+        _engine.AllocationTrace?.Record(AllocationTrace.PhysicsStep, null, null, before);
         for (int i = 0; i < _active.Count; i++) _active[i].PostStep();
         _contacts.Deliver();
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Arenum.Engine;
 
 /// <summary>
@@ -22,12 +24,21 @@ public interface IDeviceServices
     /// </summary>
     bool OpenLink(string url);
 
+    /// <summary>
+    /// Takes the oldest link that could not be opened: refused, or the system had nothing to open it with,
+    /// which may only come out after <see cref="OpenLink"/> returned. The game polls it on the main thread to
+    /// tell the player; false when none is waiting.
+    /// </summary>
+    bool TryTakeLinkFailure([NotNullWhen(true)] out string? url);
+
     /// <summary>While true the display neither dims nor sleeps for lack of touches; the game sets it at start.</summary>
     bool KeepScreenOn { get; set; }
 
     /// <summary>
-    /// Downloads an http or https page as text. Failures (refused address, network error, time-out, a page
-    /// too large) give null and a warning; cancelling through <paramref name="cancellationToken"/> throws.
+    /// Downloads an http or https page as text. A failure (refused address, network error, an error status,
+    /// time-out, a page too large) throws <see cref="DownloadFailedException"/> saying why, and logs nothing:
+    /// the caller reports it. Cancelling through <paramref name="cancellationToken"/> throws
+    /// <see cref="OperationCanceledException"/>.
     /// </summary>
-    Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default);
+    Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default);
 }

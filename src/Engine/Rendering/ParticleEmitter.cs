@@ -8,8 +8,8 @@ namespace Arenum.Engine;
 /// once born. Emission runs in cycles of <see cref="Duration"/> (a rate per second plus timed bursts); stopping
 /// it lets the particles in the air live out their lifetime. Particles sit in a pool of
 /// <see cref="MaxParticles"/> made up front, so a running emitter allocates nothing. It advances in the late
-/// step on game time, after whatever moved the emitter this frame, and draws from the engine's seeded random
-/// source, so a seed replays it exactly. Leaving the active hierarchy stops it and clears its particles.
+/// step on game time, after whatever moved the emitter this frame, and draws from the engine's cosmetic random
+/// source (seeded too), so it never changes what the game's own draws give. Leaving the active hierarchy stops it and clears its particles.
 /// </summary>
 public sealed class ParticleEmitter : Component, IWorldDrawable
 {
@@ -258,7 +258,8 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
 
     private void EmitOne(in Matrix3x2 localToWorld)
     {
-        var random = Random;
+        // Particles are for looks: they never take a draw the game itself would get.
+        var random = Engine.CosmeticRandom;
         var offset = Shape switch
         {
             EmitterShape.Circle => random.InsideUnitCircle() * ShapeRadius,

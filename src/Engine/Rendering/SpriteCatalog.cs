@@ -14,6 +14,17 @@ public sealed class SpriteCatalog(Log log)
     public const string AssetsFolderName = "assets";
     public const string FileExtension = ".svg";
 
+    /// <summary>
+    /// Width of the outline a figure can wear outside its own (a team's colour): 3 pixels of the game's
+    /// 1280×720 window, in world units. The host rasterises each rim sprite grown by this much.
+    /// </summary>
+    public const float RimWidth = 0.045f;
+
+    /// <summary>The sprites that get a rim: the fighters' pieces.</summary>
+    public const string RimFolder = "fighters/";
+
+    private const string RimSuffix = "#rim";
+
     private static readonly Vector2 FallbackSize = Vector2.One;
 
     private readonly Dictionary<string, Vector2> _sizes = new(StringComparer.Ordinal);
@@ -82,6 +93,12 @@ public sealed class SpriteCatalog(Log log)
         }
         return true;
     }
+
+    /// <summary>The id of <paramref name="sprite"/>'s rim: its silhouette, white, grown by <see cref="RimWidth"/> on every side.</summary>
+    public static string RimOf(string sprite) => sprite + RimSuffix;
+
+    /// <summary>The sprite a rim id belongs to; null for any other id.</summary>
+    public static string? RimSource(string id) => id.EndsWith(RimSuffix, StringComparison.Ordinal) ? id[..^RimSuffix.Length] : null;
 
     /// <summary>Registers a sprite made in code (or a stand-in for tests) that has no file.</summary>
     public void Add(string id, Vector2 size)

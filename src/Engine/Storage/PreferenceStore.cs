@@ -9,13 +9,23 @@ namespace Arenum.Engine;
 /// The player's preferences: int, float and string values by key, kept in one JSON file. Setters change memory
 /// only; <see cref="Save"/> replaces the file atomically, so a crash or kill mid-save leaves the last whole save.
 /// A key holds one type at a time: setting it with another type replaces it, and reading it as another type
-/// gives the default. A file that cannot be read is moved aside and the store starts empty, with one warning.
+/// gives the default.
+/// <para>
+/// Opening never trusts what is there: only a regular file of at most <see cref="MaxFileBytes"/> is read (a
+/// folder, FIFO, device or a link to one is moved aside unread, with one warning). A bad value is dropped
+/// alone and every other value kept, with one warning naming the dropped keys and a copy of the original
+/// beside it; a file damaged partway keeps what comes before the damage and is moved aside. The format and
+/// the rules are in docs/preferences-format.md.
+/// </para>
 /// </summary>
 public sealed class PreferenceStore
 {
-    private const string IntSection = "int";
-    private const string FloatSection = "float";
-    private const string StringSection = "string";
+    /// <summary>A larger file is no save of this game; it is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private const string IntSection = PreferenceFileReader.IntSection;
+    private const string FloatSection = PreferenceFileReader.FloatSection;
+    private const string StringSection = PreferenceFileReader.StringSection;
 
     // Relaxed escaping keeps Cyrillic and CJK texts readable in the file; it is never embedded in HTML.
     private static readonly JsonWriterOptions WriterOptions =
@@ -39,6 +49,17 @@ public sealed class PreferenceStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>The moments of a save at which a kill must leave a whole file: the test that proves it stops a writer there.</summary>
+    internal enum SaveStep
+    {
+        TemporaryCreated,
+        TemporaryFlushed,
+        Renamed,
+    }
+
+    /// <summary>Called at each <see cref="SaveStep"/>; only the kill test's writer sets it.</summary>
+    internal Action<SaveStep>? SaveStepReached { get; set; }
 
     /// <summary>True while memory holds changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
@@ -99,10 +120,13 @@ public sealed class PreferenceStore
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                SaveStepReached?.Invoke(SaveStep.TemporaryCreated);
                 Write(stream);
                 stream.Flush(flushToDisk: true);
             }
+            SaveStepReached?.Invoke(SaveStep.TemporaryFlushed);
             File.Move(TempPath, FilePath, overwrite: true);
+            SaveStepReached?.Invoke(SaveStep.Renamed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -144,81 +168,92 @@ public sealed class PreferenceStore
     {
         // Left by a save that was cut off; the target still holds the last whole save.
         DeleteTemp();
+        var entry = PathEntry.Of(FilePath);
+        if (entry.Kind == PathEntry.Kinds.Missing) return;
+        if (entry.Kind != PathEntry.Kinds.RegularFile)
+        {
+            Refuse($"is {entry.Describe()}, not a file");
+            return;
+        }
+        byte[] file;
         try
         {
-            using var stream = File.OpenRead(FilePath);
-            using var document = JsonDocument.Parse(stream);
-            Read(document.RootElement);
+            file = ReadBounded();
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // First start.
+            Refuse($"cannot be read ({e.Message})");
+            return;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        if (file.Length > MaxFileBytes)
         {
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
-            var aside = MoveAside();
-            _log.Warning($"Preferences file \"{FilePath}\" could not be read ({e.Message}); it was moved to \"{aside}\" and the preferences start from defaults.");
+            Refuse($"is larger than {MaxFileBytes / 1024 / 1024} MiB");
+            return;
         }
+        Salvage(file);
     }
 
-    private string MoveAside()
+    // One byte past the limit is enough to tell a file that is too large, however large it is.
+    private byte[] ReadBounded()
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var buffer = new byte[MaxFileBytes + 1];
+        int length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        return buffer[..length];
+    }
+
+    private void Salvage(byte[] file)
+    {
+        var reader = PreferenceFileReader.Read(file, _ints, _floats, _strings);
+        if (reader.Damage is null && reader.Problems.Count == 0) return;
+        // The file on disk no longer matches memory: the next save writes what was kept.
+        IsDirty = true;
+        var dropped = reader.Problems.Count == 0 ? "" : " Dropped: " + Listed(reader.Problems) + ".";
+        if (reader.Damage is not null)
+        {
+            int kept = _ints.Count + _floats.Count + _strings.Count;
+            _log.Warning($"Preferences file \"{FilePath}\" is damaged: {reader.Damage}. {kept} value(s) before the damage were kept.{dropped} {Aside(move: true)}");
+            return;
+        }
+        _log.Warning($"Preferences file \"{FilePath}\" has values that cannot be used; the others were kept.{dropped} {Aside(move: false)}");
+    }
+
+    /// <summary>Something that is no save stands where the file belongs: it goes aside and the store starts empty.</summary>
+    private void Refuse(string reason) =>
+        _log.Warning($"Preferences file \"{FilePath}\" {reason}; the preferences start from defaults. {Aside(move: true)}");
+
+    private static string Listed(List<string> problems)
+    {
+        const int Shown = 20;
+        var listed = string.Join("; ", problems.Take(Shown));
+        return problems.Count <= Shown ? listed : $"{listed}; and {problems.Count - Shown} more";
+    }
+
+    /// <summary>
+    /// Keeps the original for inspection as "….corrupt-&lt;UTC time&gt;": moved when it is no longer the save,
+    /// copied when the kept values still come from it. Says where it went.
+    /// </summary>
+    private string Aside(bool move)
     {
         var stamp = _time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        File.Move(FilePath, aside);
-        return aside;
-    }
-
-    private void Read(JsonElement root)
-    {
-        RequireKind(root, JsonValueKind.Object, "the file");
-        foreach (var section in root.EnumerateObject())
+        for (var n = 1; PathEntry.Of(aside).Kind != PathEntry.Kinds.Missing; n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        try
         {
-            RequireKind(section.Value, JsonValueKind.Object, $"section \"{section.Name}\"");
-            Action<string, JsonElement> add = section.Name switch
-            {
-                IntSection => (key, value) => _ints.Add(key, ReadInt(key, value)),
-                FloatSection => (key, value) => _floats.Add(key, ReadFloat(key, value)),
-                StringSection => (key, value) => _strings.Add(key, ReadString(key, value)),
-                _ => throw new JsonException($"unknown section \"{section.Name}\""),
-            };
-            foreach (var entry in section.Value.EnumerateObject())
-            {
-                if (HasKey(entry.Name)) throw new JsonException($"key \"{entry.Name}\" is stored twice");
-                add(entry.Name, entry.Value);
-            }
+            var entry = PathEntry.Of(FilePath);
+            // A folder, or a link to one, is renamed like a folder; anything else, links included, like a file.
+            if (!move) File.Copy(FilePath, aside);
+            else if (entry.Kind == PathEntry.Kinds.Directory) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
+            return $"The original was {(move ? "moved" : "copied")} to \"{aside}\".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"It could not be {(move ? "moved" : "copied")} aside ({e.Message}).";
         }
     }
-
-    private static void RequireKind(JsonElement element, JsonValueKind kind, string what)
-    {
-        if (element.ValueKind != kind) throw new JsonException($"{what} is not a JSON {kind.ToString().ToLowerInvariant()}");
-    }
-
-    private static int ReadInt(string key, JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
-            ? number
-            : throw new JsonException($"\"{key}\" is not a 32-bit integer");
-
-    // Finite floats are numbers; NaN and the infinities, which JSON numbers cannot hold, are their names.
-    private static float ReadFloat(string key, JsonElement value)
-    {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number)) return number;
-        if (value.ValueKind == JsonValueKind.String
-            && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named)
-            && !float.IsFinite(named))
-        {
-            return named;
-        }
-        throw new JsonException($"\"{key}\" is not a 32-bit float");
-    }
-
-    private static string ReadString(string key, JsonElement value) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new JsonException($"\"{key}\" is not a string");
 
     private void Write(Stream stream)
     {

@@ -39,6 +39,9 @@ public sealed record AdSettings
 
     public AdRule[] Rules { get; init; } = [];
 
+    /// <summary>The house network's fill and the durations of its full-screen ads.</summary>
+    public HouseAdSettings HouseAds { get; init; } = new();
+
     public string MsgSkipped { get; init; } = "";
 
     public string MsgError { get; init; } = "";
@@ -71,6 +74,9 @@ public sealed record AdSettings
             Require(ids.AppId.Length > 0 || !NeedAppId, "\"appId\" must be set while \"needAppId\" is on.");
             Require(ids.BannerId.Length > 0 && ids.InterId.Length > 0, "\"bannerId\" and \"interId\" must not be empty.");
         }
+        Require(HouseAds is not null, "\"houseAds\" must not be null.");
+        Require(HouseAds!.InterstitialCloseDelay >= 0f && float.IsFinite(HouseAds.InterstitialCloseDelay), "\"interstitialCloseDelay\" must be 0 seconds or more.");
+        Require(HouseAds.RewardedDuration > 0f && float.IsFinite(HouseAds.RewardedDuration), "\"rewardedDuration\" must be more than 0 seconds.");
         foreach (var rule in Rules)
         {
             Require(rule is not null, "a rule must not be null.");

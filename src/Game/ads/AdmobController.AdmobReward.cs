@@ -9,7 +9,7 @@ public partial class AdmobController
     {
         private static string rewardId = "";
         private static Func<AdRequest>? GetAdRequest;
-        private static SimulatedRewardedVideo? rewardBasedVideo;
+        private static HouseRewardedVideo? rewardBasedVideo;
         private static Action<ShowResult>? callback;
         private static bool wasCurrentVideoRewarded;
 
@@ -21,7 +21,7 @@ public partial class AdmobController
             (m_instance is { IsDevelopment: true }) || (rewardBasedVideo?.IsLoaded() ?? false);
 
         /// <summary>Binds the channel to the network's rewarded-video object, once per object.</summary>
-        public static void Init(SimulatedRewardedVideo video, string id, Func<AdRequest> getAdRequest)
+        public static void Init(HouseRewardedVideo video, string id, Func<AdRequest> getAdRequest)
         {
             if (rewardBasedVideo == video) return;
             if (rewardBasedVideo is not null) Detach(rewardBasedVideo);
@@ -109,7 +109,7 @@ public partial class AdmobController
             attemptsToLoadRewardBasedVideo = 0;
         }
 
-        private static void Detach(SimulatedRewardedVideo video)
+        private static void Detach(HouseRewardedVideo video)
         {
             video.OnAdLoaded -= HandleLoaded;
             video.OnAdFailedToLoad -= HandleFailedToLoad;

@@ -33,8 +33,8 @@ public partial class AdmobController : Component
     private string interId = "";
     private string rewardId = "";
     private bool inited;
-    private SimulatedInterstitial? interstitial;
-    private SimulatedBannerView? adBannerView;
+    private HouseInterstitial? interstitial;
+    private HouseBannerView? adBannerView;
     private bool isBannerLoaded;
     private float m_adBannerHeight;
     private bool m_isBannerVisible = true;
@@ -78,8 +78,8 @@ public partial class AdmobController : Component
     public static Action? HandleRewardAdsActionDelayed { get; set; }
 
     /// <summary>
-    /// A simulated ad is on screen. While it is, every sound is paused and muted and game time stands still;
-    /// closing it restores the volume and time scale that were in force before.
+    /// An ad is on screen: the simulated panel or a house ad. While it is, every sound is paused and muted
+    /// and game time stands still; closing it restores the volume and time scale that were in force before.
     /// </summary>
     public static bool isShowing
     {
@@ -109,8 +109,11 @@ public partial class AdmobController : Component
     /// <summary>A development build: ads come from the simulated panel, which lets every outcome be chosen.</summary>
     public bool IsDevelopment { get; init; }
 
-    /// <summary>The network the ads come from; by default the engine's simulated one, filled only in development builds.</summary>
-    public SimulatedAdNetwork? Network { get; init; }
+    /// <summary>The network the ads come from; by default the engine's house network.</summary>
+    public HouseAdNetwork? Network { get; init; }
+
+    /// <summary>Where the house network's full-screen ads show.</summary>
+    public HouseAdPanel? HousePanel { get; init; }
 
     /// <summary>Banners and interstitials are allowed.</summary>
     public bool IsEnabled => isEnabled;
@@ -123,9 +126,9 @@ public partial class AdmobController : Component
     /// <summary>How a rewarded video is shown: true when one started, and the callback gets its outcome later.</summary>
     public Func<Action<ShowResult>, bool> RewardAdsOperator { get; private set; } = static _ => false;
 
-    public SimulatedInterstitial? Interstitial => interstitial;
+    public HouseInterstitial? Interstitial => interstitial;
 
-    public SimulatedBannerView? BannerView => adBannerView;
+    public HouseBannerView? BannerView => adBannerView;
 
     public AdsEvent? CurrentInterstitialAdsEvent => currentInterstitialAdsEvent;
 
@@ -166,7 +169,7 @@ public partial class AdmobController : Component
         }
     }
 
-    private SimulatedAdNetwork Sdk => Network ?? SimulatedAdNetwork.For(Engine);
+    private HouseAdNetwork Sdk => Network ?? HouseAdNetwork.For(Engine);
 
     /// <summary>An interstitial now (<paramref name="time"/> ≤ 0) or after that many seconds of game time.</summary>
     public void Show(float time)
@@ -190,6 +193,9 @@ public partial class AdmobController : Component
         currentInterstitialAdsEvent = adsEvent;
         Show(rule.Delay);
     }
+
+    /// <summary>The occurrences of <paramref name="adsEvent"/> counted so far; 0 for an event without a rule.</summary>
+    public int CountOf(AdsEvent adsEvent) => rulesIndex.TryGetValue(adsEvent, out var rule) ? showCount[rule] : 0;
 
     /// <summary>Shows the preloaded interstitial at once; in a development build the simulated panel opens first.</summary>
     public void ShowNow()
@@ -264,6 +270,17 @@ public partial class AdmobController : Component
     {
         isShowing = false;
         adCanvasGO?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Closes the ad on screen as a player would, as soon as closing is allowed (a computer-played run has
+    /// nobody to tap); true once no ad is left showing.
+    /// </summary>
+    public bool TryCloseAd()
+    {
+        if (adCanvasGO is { ActiveSelf: true }) CloseFakeAd();
+        if (HousePanel is { IsShowing: true } house) house.Close();
+        return !isShowing;
     }
 
     protected override void OnCreate()
@@ -352,7 +369,7 @@ public partial class AdmobController : Component
         ShowNow();
     }
 
-    private IEnumerator ReloadBanner(SimulatedBannerView banner, float period)
+    private IEnumerator ReloadBanner(HouseBannerView banner, float period)
     {
         while (true)
         {

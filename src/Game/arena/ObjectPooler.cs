@@ -68,7 +68,7 @@ public class ObjectPooler : Component, IPool
     {
         foreach (var poolable in _made)
         {
-            if (!poolable.SceneObject.ActiveSelf) continue;
+            if (!poolable.SceneObject.ActiveSelf || poolable.Held) continue;
             Settle(poolable.SceneObject);
             poolable.ReturnToPool();
         }

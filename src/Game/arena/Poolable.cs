@@ -15,6 +15,12 @@ public class Poolable : Component
 
     public Template? Prefab => m_prefab;
 
+    /// <summary>
+    /// Taken for good by its holder (a thrown weapon's trajectory dots): a match's fresh start leaves it with
+    /// the holder, and it is scenery, not part of the fight's state.
+    /// </summary>
+    public bool Held { get; set; }
+
     public void Attach(Template prefab, IPool pool)
     {
         m_prefab = prefab;

@@ -190,9 +190,11 @@ public class Booster : Component, IDamageReceiver
         switch (_type)
         {
             case BoosterType.Money:
-                if (hitOwner.GetGameobject().GetComponent<Character>() is { Team: GameManager.Team.Left })
+                var manager = GameManager.Instance;
+                if (hitOwner.GetGameobject().GetComponent<Character>() is { } shooter
+                    && (shooter.Team == GameManager.Team.Left || manager.Online is { IsPlaying: true }))
                 {
-                    GameManager.Instance.AddRoundMoney(Random.Range(MinMoney, MaxMoney + 1));
+                    manager.AddRoundMoney(shooter.Team, Random.Range(MinMoney, MaxMoney + 1));
                 }
                 PlayApplySpecificSound();
                 break;

@@ -146,6 +146,7 @@ public class DragableWeapon : ProjectileWeapon
         for (int i = 0; i < DotCount; i++)
         {
             var dot = pool.QueueObject(_point, Vector3.Zero, Quaternion.Identity);
+            if (dot.GetComponent<Poolable>() is { } held) held.Held = true;
             var sprite = dot.GetComponent<SpriteRenderer>();
             if (sprite is not null) sprite.Enabled = false;
             _trajectoryPoints.Add(dot);

@@ -20,6 +20,9 @@ public static class LanguageCodes
         ["ja"] = JP,
     };
 
+    /// <summary>The device languages the game has texts in, in the resource's column order.</summary>
+    public static IReadOnlyList<string> DeviceLanguages { get; } = ["en", "ru", "zh", "ja"];
+
     private static readonly (string Code, string Name)[] Names = [(EN, "English"), (RU, "Russian"), (CN, "Chinese"), (JP, "Japanese")];
 
     /// <summary>Every column code, in the order the resource lists them.</summary>

@@ -3,64 +3,101 @@ using System.Xml;
 namespace LumoTools;
 
 /// <summary>
-/// Reading the text resource. The root's first child element names the columns: language codes and extra
-/// key columns. Each child of the root that carries the current language's attribute is an entry; its key
-/// is its element name followed by its extra key values.
+/// The text resource, read in one forward pass. The root's first child element names the columns: language
+/// codes and extra key columns. Each child of the root that carries the current language's attribute is an
+/// entry; its key is its element name followed by its extra key values. Each element's attributes are read
+/// once into a map, so the cost grows with the size of the file, however many columns it has.
 /// </summary>
-internal static class LocalizationXml
+internal sealed class LocalizationXml
 {
-    /// <summary>Parses the document with DTDs refused, so no entity can expand or reach a file or the network.</summary>
-    /// <exception cref="XmlException">The text is not well-formed XML or declares a DTD.</exception>
-    public static XmlElement ReadRoot(string xml)
+    private readonly List<string> _columns;
+    private readonly List<(string Name, Dictionary<string, string> Attributes)> _elements;
+
+    private LocalizationXml(List<string> columns, List<(string Name, Dictionary<string, string> Attributes)> elements)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-        var document = new XmlDocument { XmlResolver = null };
-        using (var text = new StringReader(xml))
-        using (var reader = XmlReader.Create(text, settings))
-        {
-            document.Load(reader);
-        }
-        return document.DocumentElement ?? throw new XmlException("The document has no root element.");
+        _columns = columns;
+        _elements = elements;
     }
 
-    public static XmlElement? FirstChildElement(XmlElement root)
+    /// <summary>Parses the document with DTDs refused, so no entity can expand or reach a file or the network.</summary>
+    /// <exception cref="XmlException">The text is not well-formed XML or declares a DTD.</exception>
+    public static LocalizationXml Read(string xml)
     {
-        for (var node = root.FirstChild; node is not null; node = node.NextSibling)
+        var settings = new XmlReaderSettings
         {
-            if (node is XmlElement element) return element;
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+            IgnoreWhitespace = true,
+        };
+        var columns = new List<string>();
+        var elements = new List<(string, Dictionary<string, string>)>();
+        using var text = new StringReader(xml);
+        using var reader = XmlReader.Create(text, settings);
+        if (reader.MoveToContent() != XmlNodeType.Element) throw new XmlException("The document has no root element.");
+        if (!reader.IsEmptyElement)
+        {
+            reader.Read();
+            while (reader.NodeType != XmlNodeType.EndElement)
+            {
+                if (reader.NodeType != XmlNodeType.Element)
+                {
+                    reader.Read();
+                    continue;
+                }
+                string name = reader.Name;
+                var attributes = new Dictionary<string, string>(reader.AttributeCount, StringComparer.Ordinal);
+                bool first = elements.Count == 0;
+                while (reader.MoveToNextAttribute())
+                {
+                    attributes[reader.Name] = reader.Value;
+                    if (first) columns.Add(reader.Name);
+                }
+                reader.MoveToElement();
+                elements.Add((name, attributes));
+                reader.Skip();
+            }
         }
-        return null;
+        // Reads on to the end, so a document broken after its root's children is still refused.
+        while (reader.Read())
+        {
+        }
+        return new LocalizationXml(columns, elements);
     }
 
     /// <summary>Splits the first child's attribute names into language columns and extra key columns, in attribute order.</summary>
-    public static void ReadColumns(XmlElement root, ICollection<string> knownLanguages, List<string> languageCodes, List<string> extraKeys)
+    public void ReadColumns(ICollection<string> knownLanguages, List<string> languageCodes, List<string> extraKeys)
     {
         languageCodes.Clear();
         extraKeys.Clear();
-        var first = FirstChildElement(root);
-        if (first is null) return;
-        foreach (XmlAttribute attribute in first.Attributes)
+        foreach (var column in _columns)
         {
-            if (knownLanguages.Contains(attribute.Name)) languageCodes.Add(attribute.Name);
-            else extraKeys.Add(attribute.Name);
+            if (knownLanguages.Contains(column)) languageCodes.Add(column);
+            else extraKeys.Add(column);
         }
     }
 
-    /// <summary>The entries that have a text in <paramref name="language"/>, which must be a column code.</summary>
-    public static XmlNodeList SelectEntries(XmlElement root, string language) =>
-        root.SelectNodes("*[@" + language + "]") ?? throw new XmlException("The entry selection failed.");
+    /// <summary>The entries that have a text in <paramref name="language"/>, in document order, as name and attributes.</summary>
+    public IEnumerable<(string Name, Dictionary<string, string> Attributes)> Entries(string language)
+    {
+        foreach (var element in _elements)
+        {
+            if (element.Attributes.ContainsKey(language)) yield return element;
+        }
+    }
 
-    public static List<string> KeyOf(XmlElement entry, List<string> extraKeys)
+    public static List<string> KeyOf((string Name, Dictionary<string, string> Attributes) entry, List<string> extraKeys)
     {
         var parts = new List<string>(1 + extraKeys.Count) { entry.Name };
-        foreach (var column in extraKeys) parts.Add(entry.GetAttribute(column));
+        foreach (var column in extraKeys) parts.Add(entry.Attributes.GetValueOrDefault(column, ""));
         return parts;
     }
 
     /// <summary>The entry's text in <paramref name="language"/>; an empty text there stands for the English one.</summary>
-    public static string TextOf(XmlElement entry, string language)
+    public static string TextOf((string Name, Dictionary<string, string> Attributes) entry, string language)
     {
-        string text = entry.GetAttribute(language);
-        return text.Length == 0 ? entry.GetAttribute(LanguageCodes.EN) : text;
+        string text = entry.Attributes.GetValueOrDefault(language, "");
+        return text.Length == 0 ? entry.Attributes.GetValueOrDefault(LanguageCodes.EN, "") : text;
     }
 }

@@ -54,7 +54,7 @@ public partial class LumoTextSource : Component
         var root = ReadResource();
         if (root is not null)
         {
-            LocalizationXml.ReadColumns(root, _SystemLanguagesToCodes.Values, languageCodes, extraKeys);
+            root.ReadColumns(_SystemLanguagesToCodes.Values, languageCodes, extraKeys);
         }
         else
         {
@@ -64,12 +64,11 @@ public partial class LumoTextSource : Component
         // Only a code that names a column reaches the entry selection below.
         if (string.IsNullOrEmpty(language) || !languageCodes.Contains(language)) language = DEFAULT_LANGUAGE_CODE;
 
-        var entries = root is null ? null : LocalizationXml.SelectEntries(root, language);
-        dictionary = new Dictionary<Key, string>(entries?.Count ?? 0, Key.EqualityComparer);
+        dictionary = new Dictionary<Key, string>(Key.EqualityComparer);
         _textsInLoadOrder.Clear();
-        if (entries is not null)
+        if (root is not null)
         {
-            foreach (XmlElement entry in entries)
+            foreach (var entry in root.Entries(language))
             {
                 var key = new Key(LocalizationXml.KeyOf(entry, extraKeys));
                 string text = LocalizationXml.TextOf(entry, language);
@@ -119,7 +118,7 @@ public partial class LumoTextSource : Component
 
     // A missing or broken resource leaves the source empty rather than stopping the scene: every label
     // then reports its key as missing.
-    private XmlElement? ReadResource()
+    private LocalizationXml? ReadResource()
     {
         string? xml = TextResource.Load(Engine, resource);
         if (xml is null)
@@ -129,7 +128,7 @@ public partial class LumoTextSource : Component
         }
         try
         {
-            return LocalizationXml.ReadRoot(xml);
+            return LocalizationXml.Read(xml);
         }
         catch (XmlException e)
         {

@@ -34,14 +34,10 @@ public static class TextCodePoints
     {
         var found = new SortedSet<int>();
         for (int c = FirstPrintable; c <= LastPrintable; c++) found.Add(c);
-        var root = LocalizationXml.ReadRoot(xml);
-        for (var node = root.FirstChild; node is not null; node = node.NextSibling)
+        var root = LocalizationXml.Read(xml);
+        foreach (var language in LanguageCodes.All)
         {
-            if (node is not XmlElement entry) continue;
-            foreach (XmlAttribute attribute in entry.Attributes)
-            {
-                if (LanguageCodes.All.Contains(attribute.Name)) Add(found, attribute.Value);
-            }
+            foreach (var entry in root.Entries(language)) Add(found, entry.Attributes[language]);
         }
         return [.. found];
     }

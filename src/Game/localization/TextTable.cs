@@ -86,10 +86,10 @@ public static class TextTable
             engine.Log.Error($"Text resource \"{RESOURCE}\" was not found; every text shows its key.");
             return;
         }
-        XmlElement root;
+        LocalizationXml root;
         try
         {
-            root = LocalizationXml.ReadRoot(xml);
+            root = LocalizationXml.Read(xml);
         }
         catch (XmlException e)
         {
@@ -99,7 +99,7 @@ public static class TextTable
         foreach (var language in LanguageCodes.All)
         {
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (XmlElement entry in LocalizationXml.SelectEntries(root, language))
+            foreach (var entry in root.Entries(language))
                 table.TryAdd(entry.Name, LocalizationXml.TextOf(entry, language));
             _tables[language] = table;
         }

@@ -44,4 +44,7 @@ public class AIInputs : Component
 
     /// <summary>A random drag on the shoot button that throws forwards and up from the hands' side.</summary>
     public void ImitateDrag() => ShootButton?.ImitateDragInput(_followedSide ?? GameManager.Team.Right);
+
+    /// <summary>The same drag, drawn from <paramref name="random"/>.</summary>
+    public void ImitateDrag(RandomSource random) => ShootButton?.ImitateDragInput(_followedSide ?? GameManager.Team.Right, random);
 }

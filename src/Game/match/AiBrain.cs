@@ -56,6 +56,8 @@ public sealed class AiBrain
         }
         _currentState = FoundState(AIState.AiStateType.Aiming);
         _currentState?.ActivateState();
+        // A fighter first used in a later match starts its clock then, not at the engine's time zero.
+        if (_currentState is AimingState clock) clock.Restart();
     }
 
     public AIState? FoundState(AIState.AiStateType type) => _states.GetValueOrDefault(type);
@@ -80,13 +82,13 @@ public sealed class AiBrain
     /// Presses jump: a tap (a short jump) three times in five, otherwise the button stays held until the next
     /// press, so the jump grows into a long one. Then a random cool-down of up to half a second.
     /// </summary>
-    public void Jump(AIInputs? hands)
+    public void Jump(AIInputs? hands, RandomSource random)
     {
         if (!_canJump || hands is null) return;
         hands.ImitateJumpPress();
-        if (_host.Random.Range(0, 100) < TapChance) hands.ImitateJumpRelease();
+        if (random.Range(0, 100) < TapChance) hands.ImitateJumpRelease();
         _canJump = false;
-        _host.Schedule(ResetJumpCall, _host.Random.Range(0f, MaxJumpCooldown), _resetJump);
+        _host.Schedule(ResetJumpCall, random.Range(0f, MaxJumpCooldown), _resetJump);
     }
 
     public void ResetJump() => _canJump = true;

@@ -15,7 +15,7 @@ public class AiSelecter
     private readonly List<GameManager.Characters> _types = [.. Enum.GetValues<GameManager.Characters>()];
     private int _lastAiCharacter;
 
-    public AiSelecter() => _lastAiCharacter = Preferences.GetInt(GameKeys.LAST_AI_CHARACTER, 0);
+    public AiSelecter() => _lastAiCharacter = SavedValues.ReadId(GameKeys.LAST_AI_CHARACTER, 0, IsFighter);
 
     public int LastAiCharacter => _lastAiCharacter;
 
@@ -52,17 +52,8 @@ public class AiSelecter
         return (GameManager.Characters)id;
     }
 
-    public List<int> GetLastChcracters()
-    {
-        var stored = Preferences.GetString(GameKeys.LAST_AI_CHARACTERS, "");
-        var list = new List<int>();
-        if (stored.Length == 0) return list;
-        foreach (var piece in stored.Split('_'))
-        {
-            if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out int id)) list.Add(id);
-        }
-        return list;
-    }
+    /// <summary>The history, oldest first; pieces that are no fighter's id are skipped and removed from it.</summary>
+    public List<int> GetLastChcracters() => SavedValues.ReadIds(GameKeys.LAST_AI_CHARACTERS, IsFighter);
 
     public void SetAiCharactersString(int id)
     {
@@ -81,6 +72,9 @@ public class AiSelecter
             : "";
         Preferences.SetString(GameKeys.LAST_AI_CHARACTERS, result);
     }
+
+    /// <summary>An id the AI can play: one of <see cref="_types"/>, every value of the enumeration.</summary>
+    private static bool IsFighter(int id) => Enum.IsDefined((GameManager.Characters)id);
 
     private void MakeRoom(List<int> history)
     {

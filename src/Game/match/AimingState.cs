@@ -27,7 +27,7 @@ public class AimingState : AIState
     {
         double now = Time.GameTime;
         if (now <= _lastTimeCheck + _timeOffset) return;
-        if (_chance > Random.Range(0, 100))
+        if (_chance > (selfControl?.DecisionRandom ?? Random).Range(0, 100))
         {
             Jump();
             selfControl?.ChangeState(AiStateType.Shoot);

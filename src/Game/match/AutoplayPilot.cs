@@ -13,6 +13,7 @@ public class AutoplayPilot : Component, IAiControl
     private Character? _fighter;
     private CharacterJump? _jumper;
     private AIInputs? _hands;
+    private RandomSource? _random;
 
     public AutoplayPilot() => _brain = new AiBrain(this, _states);
 
@@ -20,12 +21,15 @@ public class AutoplayPilot : Component, IAiControl
 
     public AIState? CurrentState => _brain.CurrentState;
 
-    public void Jump() => _brain.Jump(_hands);
+    /// <summary>A player's stand-in: seeded from the engine's seed, never drawing from the match's own source.</summary>
+    public RandomSource DecisionRandom => _random ??= new RandomSource(unchecked(Engine.Random.Seed * 31 + 17));
+
+    public void Jump() => _brain.Jump(_hands, DecisionRandom);
 
     /// <summary>A tap of the shoot button, or a drag for a thrown weapon, which the fighter then lets go itself.</summary>
     public void Shoot()
     {
-        if (_fighter?.Weapon?.GetType() == typeof(DragableWeapon)) _hands?.ImitateDrag();
+        if (_fighter?.Weapon?.GetType() == typeof(DragableWeapon)) _hands?.ImitateDrag(DecisionRandom);
         else if (!AiBrain.HoldsFire(SceneObject, _jumper)) _hands?.ImitateShootTap();
     }
 

@@ -23,7 +23,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
 
     private readonly List<IHitListener> _listeners = [];
     // Room for every effect at once (freeze, shield, heals), so that no pick-up grows it.
-    private readonly List<Effect> _effects = new(4);
+    private readonly List<Effect> _effects = new(8);
 
     // Made once: every shield, heal and freeze hands it to its effect.
     private readonly Action<Effect.EffectType> _removeEffect;
@@ -95,6 +95,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     public void Init(GameManager.Team team, Character? enemy)
     {
         _team = team;
+        GetComponent<TeamMarker>()?.Show(team);
         _health = _maxHealth;
         _jumper?.Init(team);
         _enemy = enemy;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Arenum.Engine;
 
 namespace Arenum;
 
@@ -41,7 +42,9 @@ public class CharacterAiController : Character, IAiControl
 
     public AIState? FoundState(AIState.AiStateType type) => _brain.FoundState(type);
 
-    public void Jump() => _brain.Jump(_aiInputs);
+    public RandomSource DecisionRandom => Random;
+
+    public void Jump() => _brain.Jump(_aiInputs, Random);
 
     public void ResetJump() => _brain.ResetJump();
 
@@ -49,6 +52,16 @@ public class CharacterAiController : Character, IAiControl
     {
         _brain.Restart();
         _lastShootTime = double.NegativeInfinity;
+    }
+
+    /// <summary>
+    /// Its state carries into the round; the aiming clock starts with it, so the first decision comes one
+    /// interval after the round starts, however long the fighter stood idle before.
+    /// </summary>
+    public override void OnRoundStart()
+    {
+        base.OnRoundStart();
+        (FoundState(AIState.AiStateType.Aiming) as AimingState)?.Restart();
     }
 
     public override void Shoot()

@@ -33,6 +33,7 @@ public class ControlButton : Component
     private readonly RestartableRoutine _wasReleased;
     private readonly SideBySideRoutine _dragImitation;
     private bool _dragDownwards;
+    private RandomSource? _dragRandom;
 
     public ControlButton()
     {
@@ -165,8 +166,12 @@ public class ControlButton : Component
     /// Right side, to the left and downwards for the Left side, whose throw goes against its drag. Each one
     /// runs its own 0.5 s beside any still running, and each clears the drag as it ends, whichever set it.
     /// </summary>
-    public void ImitateDragInput(GameManager.Team side)
+    public void ImitateDragInput(GameManager.Team side) => ImitateDragInput(side, Random);
+
+    /// <summary>The same drag, drawn from <paramref name="random"/> rather than the game's own source.</summary>
+    public void ImitateDragInput(GameManager.Team side, RandomSource random)
     {
+        _dragRandom = random;
         _dragDownwards = side == GameManager.Team.Left;
         _dragImitation.Start(this, DragImitationRoutine);
     }
@@ -222,8 +227,9 @@ public class ControlButton : Component
     /// <summary>Held for half a second, then let go.</summary>
     private void ImitateRandomDrag()
     {
-        float up = Random.Range(0f, 5f);
-        _touchInput = new Vector2(Random.Range(-15f, -5f), _dragDownwards ? -up : up);
+        var random = _dragRandom ?? Random;
+        float up = random.Range(0f, 5f);
+        _touchInput = new Vector2(random.Range(-15f, -5f), _dragDownwards ? -up : up);
     }
 
     private Vector2 ToWorld(Vector2 canvasPosition)

@@ -47,7 +47,7 @@ public sealed class FightHash
             for (int i = 0; i < made.Count; i++)
             {
                 // Idle instances wait where they were left; only those in play are part of the fight.
-                if (made[i].SceneObject.ActiveInHierarchy) AddObject(made[i].SceneObject);
+                if (made[i].SceneObject.ActiveInHierarchy && !made[i].Held) AddObject(made[i].SceneObject);
             }
         }
         Flush();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Arenum.Engine;
 
@@ -46,6 +47,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private bool _leftTeamReady;
     private bool _rightTeamReady;
     private float _moneyInRound;
+    private float _rightMoneyInRound;
     private AiSelecter? _aiSelecter;
     private bool _useSpikesPlatform;
     private Characters _leftCharacterType;
@@ -53,6 +55,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private Characters _lastRightCharacterType;
     private SceneObject? _fog;
     private bool _tempResult;
+    private bool _resultPending;
     private GameGuiOverlay? _gameGuiOverlay;
     private Tutorial? _tutorial;
     private bool _matchRequested;
@@ -110,6 +113,15 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public float MoneyInRound => _moneyInRound;
 
+    /// <summary>The coins a side's fighter collected in this match; the Right side collects only online.</summary>
+    public float MoneyOf(Team team) => team == Team.Left ? _moneyInRound : _rightMoneyInRound;
+
+    /// <summary>The online duel of the scene, when the machine can play one.</summary>
+    public OnlineMatch? Online => Wiring.Online;
+
+    /// <summary>A match has been won or lost and its result is still to be shown (the extra-life offer may stand between).</summary>
+    public bool IsResultPending => _resultPending;
+
     public bool UseSpikesPlatform => _useSpikesPlatform;
 
     public IReadOnlyList<IGlobalListener> GlobalListeners => _globalListeners;
@@ -124,6 +136,12 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// </summary>
     public bool IsRoundRunning =>
         _characters[0] is { InRound: true, IsDead: false } && _characters[1] is { InRound: true, IsDead: false };
+
+    /// <summary>
+    /// A replay is being watched: its matches end without a result window, an ad, coins or a level, and the
+    /// extra-life offer waits for the replay's own decision instead of asking.
+    /// </summary>
+    public bool Spectating { get; set; }
 
     /// <summary>The settings of the running match, or of the last one; null before the first.</summary>
     public MatchSettings? Settings => _settings;
@@ -181,6 +199,12 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void StartGame()
     {
+        // Online, each side picks its own fighter and the match begins when both have.
+        if (Online is { IsConnected: true } online)
+        {
+            online.ChooseFighter(GetCurrentCharacter(online.LocalTeam));
+            return;
+        }
         string key = _mode == GameMode.Pvp ? GameKeys.TUTOR_PVP : GameKeys.TUTOR_SINGLE;
         if (Preferences.GetInt(key, 0) != 0 || _tutorial is null) InitNewRound();
         else _tutorial.Init(InitNewRound, _mode);
@@ -207,6 +231,11 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void Continue()
     {
+        if (Online is { IsConnected: true })
+        {
+            StartGame();
+            return;
+        }
         EndMatch(shown: false);
         ResetGameState();
         InitNewRound();
@@ -224,6 +253,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void ToMainMenu()
     {
+        if (Online is { IsConnected: true } online) online.Leave();
         EndMatch(shown: false);
         _matchRequested = false;
         _extraLifeRequested = false;
@@ -238,6 +268,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// <summary>Takes back the Right side's last round win; the next round starts at once, as the next step begins.</summary>
     public void ExtraLife()
     {
+        _resultPending = false;
         _teamRightScore--;
         _gameGuiOverlay?.SetScore(_teamLeftScore, _teamRightScore);
         _extraLifeRequested = true;
@@ -246,19 +277,29 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     /// <summary>True when an extra life was granted and takes effect as the current step began.</summary>
     public bool ExtraLifeThisStep { get; private set; }
 
+    /// <summary>
+    /// Ends the decided match: the result window pays its coins at once and shows. A second call for the same
+    /// match (a late extra-life time-out, autoplay declining the offer) does nothing.
+    /// </summary>
     public void ShowResult()
     {
+        if (!_resultPending) return;
+        _resultPending = false;
+        // Online, no advert interrupts the result and each side is paid what its own fighter collected.
+        var online = Online is { IsPlaying: true } duel ? duel : null;
         EndMatch(shown: true);
+        if (Spectating) return;
         bool win = _tempResult;
-        float money = _moneyInRound;
         _teamLeftScore = 0;
         _teamRightScore = 0;
-        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {money} coins");
-        AdmobController.Instance.Show(0);
+        if (online is null) AdmobController.Instance.ShowEvent(AdsEvent.Continue);
         var result = GUIManager.Instance.FoundScreen<ResultWindow>();
-        result?.Init(_mode, win, money);
+        result?.Init(_mode, win, online is null ? _moneyInRound : MoneyOf(online.LocalTeam));
+        if (result is not null) online?.Decorate(result, win);
+        Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {(result?.MoneyInRound ?? 0f).ToString(CultureInfo.InvariantCulture)} coins");
         GUIManager.Instance.ShowScreen<ResultWindow>(false);
-        _gameGuiOverlay?.SetScore(0, 0);
+        // The result has its own counter; the match's score and captions go until the next match starts.
+        _gameGuiOverlay?.SceneObject.SetActive(false);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
     }
 
@@ -291,6 +332,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         {
             _decidedAfter = Time.GameTime - _matchStartedAt;
             _tempResult = team == Team.Right;
+            _resultPending = true;
             StartRoutine(ResultDelay(team));
         }
         else
@@ -301,6 +343,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     }
 
     public void AddRoundMoney(float money) => _moneyInRound += money;
+
+    /// <summary>Coins for the side that shot a coin booster: online each side keeps its own; otherwise only the Left side's count.</summary>
+    public void AddRoundMoney(Team team, float money)
+    {
+        if (team == Team.Left) _moneyInRound += money;
+        else if (Online is { IsPlaying: true }) _rightMoneyInRound += money;
+    }
 
     public void CreateFog()
     {
@@ -389,6 +438,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void ShowExtraLife()
     {
+        if (Spectating) return;
         GUIManager.Instance.FoundScreen<ExtraLifePopup>()?.Init(ExtraLife, ShowResult);
         GUIManager.Instance.ShowScreen<ExtraLifePopup>(false);
     }
@@ -573,6 +623,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         foreach (var fighter in _allAiCharacters) RemoveGlobalListeners(fighter);
         foreach (var fighter in _rightCharacters) RemoveGlobalListeners(fighter);
         _moneyInRound = 0f;
+        _rightMoneyInRound = 0f;
+        _resultPending = false;
         HideFog();
     }
 
@@ -610,7 +662,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private IEnumerator ResultDelay(Team loseTeam)
     {
         yield return new WaitForSeconds(ResultDelaySeconds);
-        if (loseTeam == Team.Right) ShowResult();
+        // Online there is no extra life to offer: both sides go to the result at the same step.
+        if (loseTeam == Team.Right || Online is { IsPlaying: true }) ShowResult();
         else ShowExtraLife();
     }
 }

@@ -1,3 +1,5 @@
+using Arenum.Engine;
+
 namespace Arenum;
 
 /// <summary>
@@ -6,6 +8,12 @@ namespace Arenum;
 /// </summary>
 public interface IAiControl
 {
+    /// <summary>
+    /// Where its decisions draw from: the game's own source for the AI of a Single match, which is part of the
+    /// match; a source of its own for a player's stand-in, whose presses are the match's input, not its draws.
+    /// </summary>
+    RandomSource DecisionRandom { get; }
+
     /// <summary>The fighter being played; shells it fired are its own and never make it dodge.</summary>
     Character Fighter { get; }
 

@@ -137,7 +137,7 @@ public sealed partial class DocLoader : Component
         }
     }
 
-    private Task<string?> Request(string url, CancellationToken cancellation)
+    private Task<string> Request(string url, CancellationToken cancellation)
     {
         try
         {
@@ -145,15 +145,17 @@ public sealed partial class DocLoader : Component
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return Task.FromException<string?>(e);
+            return Task.FromException<string>(e);
         }
     }
 
-    private string DownloadError(Task<string?> request)
+    /// <summary>Why no page came back, for the "WWW Error: " line.</summary>
+    private string DownloadError(Task<string> request)
     {
-        if (!request.IsCompleted) return $"no answer from {textUrl} within {downloadTimeOut:0.#} s";
-        if (request.Exception is { } failure) return failure.GetBaseException().Message;
-        return request.IsCanceled ? $"the request for {textUrl} was cancelled" : $"no page came back from {textUrl}";
+        string why = !request.IsCompleted ? FormattableString.Invariant($"no page within {downloadTimeOut:0.#} s")
+            : request.IsCanceled ? "the request was cancelled"
+            : request.Exception?.GetBaseException().Message ?? "the request failed";
+        return $"no page came back from {textUrl}: {why}";
     }
 
     private void CancelDownload()

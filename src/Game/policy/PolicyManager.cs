@@ -29,6 +29,9 @@ public sealed class PolicyManager : Component
 
     public List<AccountData> accountDatas = [];
 
+    /// <summary>The policy page to load in place of the account's page for the language; null loads the account's.</summary>
+    public string? policyUrl;
+
     /// <summary>The scene to go on to; null is the scene after this one in the build list.</summary>
     public int? nextSceneIndex;
 
@@ -81,7 +84,7 @@ public sealed class PolicyManager : Component
         popup.OnUserRetriesLoading = () => _retryRequested = true;
         popup.OnUserAcceptsPolicy = AcceptPolicy;
         texts.Init(false);
-        string url = account.UrlFor(texts.language);
+        string url = policyUrl ?? account.UrlFor(texts.language);
 
         while (true)
         {

@@ -27,6 +27,9 @@ public sealed class CharactersStorage
 
     public static CharactersStorage Instance => _instance ?? throw new InvalidOperationException("The roster is not initialised: call CharactersStorage.Init first.");
 
+    /// <summary>The roster has been initialised for this run.</summary>
+    public static bool HasRoster => _instance is not null;
+
     public IReadOnlyList<CharacterSetting> Characters => _characters;
 
     public static CharactersStorage Load() => Parse(DataFile.ReadShipped(FileName), FileName);
@@ -60,25 +63,25 @@ public sealed class CharactersStorage
         return list;
     }
 
-    /// <summary>The stored unlocks in order, duplicates kept; pieces that are no character id are skipped.</summary>
+    /// <summary>
+    /// The stored unlocks in order, duplicates kept. Pieces that are no fighter of the roster are skipped and
+    /// removed from the saved text; nothing left is a first start.
+    /// </summary>
     public static List<GameManager.Characters> GetUnlockedCharacters()
     {
-        var stored = Preferences.GetString(GameKeys.UNLOCKED_CHARACTERS, "");
-        if (stored.Length == 0)
+        var ids = SavedValues.ReadIds(GameKeys.UNLOCKED_CHARACTERS, IsRosterId);
+        if (ids.Count == 0)
         {
             SetUnlockedCharacters((int)GameManager.Characters.Archer);
             return [GameManager.Characters.Archer];
         }
-        var list = new List<GameManager.Characters>();
-        foreach (var piece in stored.Split('_'))
-        {
-            if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && Enum.IsDefined((GameManager.Characters)id))
-            {
-                list.Add((GameManager.Characters)id);
-            }
-        }
+        var list = new List<GameManager.Characters>(ids.Count);
+        foreach (int id in ids) list.Add((GameManager.Characters)id);
         return list;
     }
+
+    /// <summary>Whether <paramref name="id"/> is a fighter of the roster.</summary>
+    public static bool IsRosterId(int id) => Find(id) is not null;
 
     public static bool IsUnlockedCharacter(int id) => Find(id)?.Unlocked ?? false;
 
@@ -87,9 +90,15 @@ public sealed class CharactersStorage
 
     public static string? GetCharacterIcon(GameManager.Characters type) => Find((int)type)?.Icon;
 
+    /// <summary>Unlocks, saves and announces <paramref name="id"/>; an id of no fighter is refused with a warning.</summary>
     public static void SetUnlockedCharacters(int id)
     {
-        if (Find(id) is { } entry) entry.Unlocked = true;
+        if (Find(id) is not { } entry)
+        {
+            EngineContext.Current.Log.Warning($"No fighter has the id {id.ToString(CultureInfo.InvariantCulture)}; nothing is unlocked.");
+            return;
+        }
+        entry.Unlocked = true;
         var stored = Preferences.GetString(GameKeys.UNLOCKED_CHARACTERS, "");
         var text = id.ToString(CultureInfo.InvariantCulture);
         Preferences.SetString(GameKeys.UNLOCKED_CHARACTERS, stored.Length == 0 ? text : stored + "_" + text);

@@ -19,22 +19,23 @@ public static class StaticData
 
     public static float Money => _money;
 
+    /// <summary>Kept within 0 to <see cref="SavedValues.MAX_LEVEL"/>: a win at the top level stays there instead of wrapping.</summary>
     public static int CurrentLevel
     {
         get => _currentLevel;
         set
         {
-            _currentLevel = value;
-            Preferences.SetInt(GameKeys.CURRENT_LEVEL, value);
+            _currentLevel = Math.Clamp(value, 0, SavedValues.MAX_LEVEL);
+            Preferences.SetInt(GameKeys.CURRENT_LEVEL, _currentLevel);
         }
     }
 
     public static void Init()
     {
-        _currentLevel = Preferences.GetInt(GameKeys.CURRENT_LEVEL, 0);
-        _soundsEnabled = Preferences.GetInt(GameKeys.SOUND_SETTINGS, 1) == 1;
-        _musicEnabled = Preferences.GetInt(GameKeys.MUSIC_SETTINGS, 1) == 1;
-        SetMoney(Preferences.GetFloat(GameKeys.MONEY, 0f));
+        _currentLevel = SavedValues.ReadInt(GameKeys.CURRENT_LEVEL, 0, 0, SavedValues.MAX_LEVEL);
+        _soundsEnabled = SavedValues.ReadSwitch(GameKeys.SOUND_SETTINGS, true);
+        _musicEnabled = SavedValues.ReadSwitch(GameKeys.MUSIC_SETTINGS, true);
+        SetMoney(SavedValues.ReadCoins(GameKeys.MONEY));
         ApplySound();
         ApplyMusic();
     }
@@ -43,8 +44,15 @@ public static class StaticData
 
     public static void AddMoney(float addValue) => SetMoney(_money + addValue);
 
+    /// <summary>Kept finite and within ±<see cref="SavedValues.MAX_COINS"/>; a change to not-a-number is refused.</summary>
     public static void SetMoney(float value)
     {
+        if (float.IsNaN(value))
+        {
+            EngineContext.Current.Log.Warning($"The coin balance cannot become NaN; it stays {_money.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            return;
+        }
+        value = SavedValues.ClampCoins(value);
         _money = value;
         foreach (var listener in _changeMoneyListeners.ToArray()) listener.OnMoneyChange(value);
         Preferences.SetFloat(GameKeys.MONEY, value);

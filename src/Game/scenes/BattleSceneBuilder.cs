@@ -38,7 +38,10 @@ public static class BattleSceneBuilder
         ("arena/platform_wood_small", new Vector2(-4.2f, 3.0f)),
     ];
 
-    public static void Build(Scene scene, GameOptions options)
+    public static void Build(Scene scene, GameOptions options) => Build(scene, options, null);
+
+    /// <summary>The scene, with an online duel's side of it when <paramref name="online"/> is given.</summary>
+    public static void Build(Scene scene, GameOptions options, OnlineService? online)
     {
         ConfigurePhysics(scene.Engine);
         var camera = BuildCamera(scene);
@@ -49,11 +52,13 @@ public static class BattleSceneBuilder
         var inputs = BuildControls(scene, out var input, out var controls);
 
         var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs, autopilot: options.Autoplay);
-        var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
+        // An online autoplayed duel pilots both players' fighters on both machines; each sends only its own side's.
+        var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs, autopilot: options.Autoplay && options.Online is not null);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
-        var screens = ScreenTemplates.Build(scene, options);
-        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager });
+        var screens = ScreenTemplates.Build(scene, options, online is not null);
+        var onlineMatch = online is null ? null : BuildOnline(scene, online, screens);
+        controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager, Ads = screens.Ads });
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);
         var pool = poolObject.AddComponent<ObjectPooler>();
@@ -69,10 +74,14 @@ public static class BattleSceneBuilder
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
+        var recorder = managerObject.AddComponent<ReplayRecorder>();
+        if (options.Replay is null) recorder.Folder = ReplayLibrary.FolderIn(scene.Engine.Device.DataFolder);
+        else recorder.Recording = false;
         manager.Wiring = new BattleWiring
         {
             StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
             CameraShake = camera.GetComponent<CameraShake>(),
+            Online = onlineMatch,
             GameGuiOverlay = screens.Overlay,
             Tutorial = screens.Tutorial,
             SpikePlatform = spikes,
@@ -91,12 +100,33 @@ public static class BattleSceneBuilder
             BigHealTemplate = EffectTemplates.BigHeal,
         };
         managerObject.AddComponent(new BattleMusic { Clip = UiClips.MUSIC_BATTLE, Overlay = screens.Overlay });
+        managerObject.AddComponent(new ScreenSaverHold { Overlay = screens.Overlay });
         managerObject.SetActive(true);
         _ = input;
 
         if (options.Developer) BuildCheats(scene);
-        // Autoplay starts its own matches.
-        if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
+        if (options.Replay is { } replay)
+        {
+            managerObject.AddComponent<ReplayPlayer>();
+            managerObject.AddComponent(new ReplayStart { Replay = replay });
+        }
+        else if (online is not null && options.Online is { } start && !options.Autoplay)
+        {
+            scene.CreateObject("Online Start").AddComponent(new OnlineQuickStart { Start = start });
+        }
+        // Autoplay starts its own matches, a replay its own.
+        else if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
+    }
+
+    /// <summary>The duel's side of the scene: the host's seed comes from the menus' random draws, its level from its own progress.</summary>
+    private static OnlineMatch BuildOnline(Scene scene, OnlineService online, ScreenSet screens)
+    {
+        var engine = scene.Engine;
+        online.HostSettings = () => (unchecked((int)engine.Random.NextUInt()), StaticData.CurrentLevel);
+        var host = scene.CreateObject("OnlineMatch", active: false);
+        var match = host.AddComponent(new OnlineMatch { Service = online, WaitingNotice = screens.WaitingNotice });
+        host.SetActive(true);
+        return match;
     }
 
     /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
@@ -252,6 +282,8 @@ public static class BattleSceneBuilder
             text.Alignment = TextAlignment.MiddleCenter;
             return buttonObject.AddComponent<Button>();
         }
+        // Reached with Tab or the mouse; it never takes the focus from a screen by itself.
+        canvasObject.AddComponent(new FocusScope { AutoFocus = false });
         var cheats = canvasObject.AddComponent<Cheats>();
         cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
         canvasObject.SetActive(true);

@@ -9,6 +9,11 @@ internal static class OverlayBuilder
 {
     private const float CrackScale = 0.85f;
 
+    private const int Pips = 5;
+    private const float PipGap = 10f;
+    private static readonly Vector2 PipSize = new(58f, 52f);
+    private static readonly float PipRowWidth = Pips * (PipSize.X + PipGap) - PipGap;
+
     /// <summary>Each side's cracks in growth order: sprite and vertical offset of the impact from the middle of the edge.</summary>
     private static readonly (string Sprite, Vector2 Size, float Y)[] Cracks =
     [
@@ -30,6 +35,10 @@ internal static class OverlayBuilder
         score.Font = Display;
         var money = CoinCounter(root, TopLeft, new Vector2(190f, 75f));
         var pause = IconButton(root, "PauseButton", "ui/button_pause", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
+        // Keys pause with P, Escape or Start; a focus here would catch the fighters' own keys.
+        pause.Navigable = false;
+        HealthRow(root, GameManager.Team.Left, TopLeft, new Vector2(PipRowWidth / 2f + 40f, 190f));
+        HealthRow(root, GameManager.Team.Right, TopRight, new Vector2(-PipRowWidth / 2f - 40f, 190f));
 
         var round = Node(root, "RoundText", Center, new Vector2(0f, -250f), new Vector2(680f, 160f), active: false);
         round.AddComponent(new Image { Sprite = "ui/ribbon", RaycastTarget = false });
@@ -73,6 +82,23 @@ internal static class OverlayBuilder
         return overlay;
     }
 
+    /// <summary>A side's health: five hearts from its corner inwards and the ring its shield puts around them.</summary>
+    private static void HealthRow(SceneObject root, GameManager.Team team, Vector2 anchor, Vector2 position)
+    {
+        var row = Node(root, team + " Health", anchor, position, new Vector2(PipRowWidth, PipSize.Y));
+        var ring = Node(row, "Shield Ring", Center, Vector2.Zero, new Vector2(PipRowWidth + 44f, PipSize.Y + 36f), active: false);
+        ring.AddComponent(new Image { Sprite = "ui/shield_ring", Type = ImageType.Sliced, SliceBorder = 50f, RaycastTarget = false });
+        var hearts = new Image[Pips];
+        bool fromRight = team == GameManager.Team.Right;
+        for (int i = 0; i < Pips; i++)
+        {
+            float x = (i + 0.5f) * (PipSize.X + PipGap) - PipGap / 2f;
+            var heart = Node(row, "Heart " + (i + 1), new Vector2(fromRight ? 1f : 0f, 0.5f), new Vector2(fromRight ? -x : x, 0f), PipSize);
+            hearts[i] = heart.AddComponent(new Image { Sprite = HealthPips.FullSprite, Color = TeamColors.Of(team), RaycastTarget = false, PreserveAspect = true });
+        }
+        row.AddComponent(new HealthPips { Team = team, Hearts = hearts, ShieldRing = ring });
+    }
+
     /// <summary>The cracks of one side, hidden, with their impact points on that side's edge.</summary>
     private static SceneObject[] CrackRow(SceneObject root, string name, bool mirrored)
     {
@@ -96,6 +122,9 @@ internal static class OverlayBuilder
         var node = Node(root, name, Top, position, new Vector2(320f, 70f));
         node.AddComponent(new Image { Sprite = "ui/panel_inset", Type = ImageType.Sliced, SliceBorder = 30f });
         var caption = Text(node, "Caption", "", 32f, Center, Vector2.Zero, new Vector2(290f, 60f), Ink);
-        return node.AddComponent(new Dropdown { CaptionText = caption });
+        var dropdown = node.AddComponent(new Dropdown { CaptionText = caption });
+        // A tester's tool: reached with Tab or the mouse, never taking the focus from the match by itself.
+        node.AddComponent(new FocusScope { AutoFocus = false, FirstSelected = dropdown });
+        return dropdown;
     }
 }

@@ -12,6 +12,7 @@ public class CoinFlight : Component
     public const float COIN_INTERVAL = 0.06f;
 
     private readonly List<RectTransform> _coins = [];
+    private Action? _landed;
     private string _sprite = "ui/icon_coin";
     private float _coinSize = 72f;
 
@@ -30,10 +31,14 @@ public class CoinFlight : Component
         }
     }
 
-    /// <summary>Sends the coins from the centre of <paramref name="from"/> to the centre of <paramref name="to"/>.</summary>
-    public void Fly(RectTransform from, RectTransform to)
+    /// <summary>
+    /// Sends the coins from the centre of <paramref name="from"/> to the centre of <paramref name="to"/>;
+    /// <paramref name="landed"/> runs when the last one arrives, or when the flight is stopped before.
+    /// </summary>
+    public void Fly(RectTransform from, RectTransform to, Action? landed = null)
     {
         Stop();
+        _landed = landed;
         var self = RectTransform.Of(SceneObject);
         var start = self.CanvasToLocal(from.CanvasCenter);
         var end = self.CanvasToLocal(to.CanvasCenter);
@@ -47,7 +52,11 @@ public class CoinFlight : Component
                 .SetDelay(i * COIN_INTERVAL)
                 .SetUpdate(realTime: true)
                 .SetTarget(coin)
-                .OnComplete(() => coin.SceneObject.SetActive(false));
+                .OnComplete(() =>
+                {
+                    coin.SceneObject.SetActive(false);
+                    if (Flying == 0) Land();
+                });
         }
     }
 
@@ -58,6 +67,7 @@ public class CoinFlight : Component
             Tweens.Kill(coin);
             coin.SceneObject.SetActive(false);
         }
+        Land();
     }
 
     protected override void OnCreate()
@@ -75,4 +85,11 @@ public class CoinFlight : Component
     }
 
     protected override void OnDisable() => Stop();
+
+    private void Land()
+    {
+        var landed = _landed;
+        _landed = null;
+        landed?.Invoke();
+    }
 }

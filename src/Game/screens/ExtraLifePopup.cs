@@ -56,6 +56,14 @@ public class ExtraLifePopup : GUIScreen
         OnSuccess?.Invoke();
     }
 
+    /// <summary>The player turned the offer down: it ends like a time-out, once.</summary>
+    public void Decline()
+    {
+        _startCountdown = false;
+        BreakTimerSound();
+        OnSkipped();
+    }
+
     public void OnFailed() => Cancel();
 
     public void OnSkipped() => Cancel();
@@ -64,6 +72,8 @@ public class ExtraLifePopup : GUIScreen
     {
         if (Engine.Sound.IsPlaying(_soundId)) Engine.Sound.Stop(_soundId);
     }
+
+    protected override Selectable? MainAction => _watchVideo;
 
     protected override void OnCreate()
     {
@@ -78,13 +88,10 @@ public class ExtraLifePopup : GUIScreen
             PlayClickSound();
             _timer = Math.Max(0f, _timer - FastTimerStep);
         });
-        // Declining ends the offer like a time-out, once.
         BackButton?.OnClick.AddListener(() =>
         {
             PlayClickSound();
-            _startCountdown = false;
-            BreakTimerSound();
-            OnSkipped();
+            Decline();
         });
     }
 

@@ -164,6 +164,16 @@ public class GUIManager : Singleton<GUIManager>
         }
     }
 
+    /// <summary>Some screen or popup is on show, or still moving in or out.</summary>
+    public bool AnyScreenActive()
+    {
+        for (int i = 0; i < _screens.Count; i++)
+        {
+            if (_screens[i].SceneObject.ActiveSelf) return true;
+        }
+        return false;
+    }
+
     public GUIScreen? GetTopPopupScreen() => _screenStack.TryPeek(out var top) ? top : null;
 
     public void HideAll()

@@ -4,9 +4,10 @@ using Arenum.Engine;
 
 /// <summary>
 /// The first screen of a run: chests tumble down behind a loading caption whose dots grow once a second;
-/// five seconds after it appears it hands over to the main menu (asking for the run's first interstitial).
+/// five seconds after it appears it hands over to the main menu (a counted occasion for an interstitial).
+/// Once the host has loaded everything, a key, a click or a pad button hands over at once, the same way.
 /// </summary>
-public class LoadingScreen : GUIScreen
+public class LoadingScreen : GUIScreen, IPointerDownHandler
 {
     /// <summary>Seconds from the screen's appearance to the main menu, one dot step each.</summary>
     public const float LOADING_TIME_OUT = 5f;
@@ -16,6 +17,8 @@ public class LoadingScreen : GUIScreen
     private string? _music;
     private Vector2[] _startPositions = [];
     private bool _firstLoading = true;
+    private RoutineHandle _dots;
+    private bool _leaving;
 
     public RectTransform[] AnimChests { get => _animChests; init => _animChests = value; }
 
@@ -34,7 +37,7 @@ public class LoadingScreen : GUIScreen
         GUIManager.Instance.PushScreen<MainMenu>(false);
         if (!_firstLoading) return;
         _firstLoading = false;
-        AdmobController.Instance.Show(0);
+        AdmobController.Instance.ShowEvent(AdsEvent.Launch);
     }
 
     protected override void OnCreate()
@@ -42,7 +45,7 @@ public class LoadingScreen : GUIScreen
         base.OnCreate();
         _startPositions = new Vector2[_animChests.Length];
         for (int i = 0; i < _animChests.Length; i++) _startPositions[i] = _animChests[i].AnchoredPosition;
-        // The display stays on for the whole run: players watch a duel between their touches.
+        // The display stays on while it shows and while a match runs (ScreenSaverHold), not in the menus.
         Engine.Device.KeepScreenOn = true;
     }
 
@@ -55,8 +58,18 @@ public class LoadingScreen : GUIScreen
         }
         foreach (var chest in _animChests) Tumble(chest);
         if (_music is not null) Engine.Sound.PlayMusic(_music);
-        StartRoutine(AnimateDots());
+        _leaving = false;
+        _dots = StartRoutine(AnimateDots());
     }
+
+    // Nobody needs to sit through the dots once there is nothing left to load.
+    protected override void OnUpdate()
+    {
+        if (AnyButton()) Skip();
+    }
+
+    /// <summary>A click or touch on the screen itself (not on a panel over it, such as the developer's cheats).</summary>
+    public void OnPointerDown(PointerEventData data) => Skip();
 
     protected override void OnDisable()
     {
@@ -90,6 +103,33 @@ public class LoadingScreen : GUIScreen
             if (_loadintText is not null) _loadintText.Text = text + new string('.', step % 4);
             yield return new WaitForSeconds(1f);
         }
+        Leave();
+    }
+
+    private void Skip()
+    {
+        if (_leaving || Engine.ContentLoading) return;
+        StopRoutine(_dots);
+        Leave();
+    }
+
+    private void Leave()
+    {
+        _leaving = true;
         ToMainMenu();
+    }
+
+    private bool AnyButton()
+    {
+        var input = Engine.Input;
+        if (input.FirstKeyDown() is not null) return true;
+        for (int pad = 0; pad < InputDevices.MaxGamepads; pad++)
+        {
+            for (var button = GamepadButton.A; button <= GamepadButton.RightStick; button++)
+            {
+                if (input.WentDown(pad, button)) return true;
+            }
+        }
+        return false;
     }
 }

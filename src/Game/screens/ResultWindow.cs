@@ -4,10 +4,11 @@ using Arenum.Engine;
 
 /// <summary>
 /// The end of a match. Single mode: a win or lose title, the level just played and the coins earned (the
-/// match's coins plus 50 for a win); Pvp mode: which player won. The coins are credited when the window has
-/// finished showing; a rewarded video doubles them once, another pays 50 more. The choosers of the shown mode
-/// let the players change or unlock characters for the next match. Continue starts the next match with the
-/// same settings; the main-menu button leaves; every third result after the first asks for a rating.
+/// match's coins plus 50 for a win); Pvp mode: which player won. The coins are credited when the result is
+/// decided and then fly into the counter; a rewarded video doubles them once, another pays 50 more. The
+/// choosers of the shown mode let the players change or unlock characters for the next match. Continue starts
+/// the next match with the same settings; the main-menu button leaves; every third result after the first
+/// asks for a rating.
 /// </summary>
 public class ResultWindow : GUIScreen
 {
@@ -38,6 +39,9 @@ public class ResultWindow : GUIScreen
     private CoinFlight? _coinFlight;
     private RoundResult _lastResult;
     private GameManager.GameMode _gameMode;
+    private int _resultNumber;
+    private float _coinsOnTheWay;
+    private bool _ratingDue;
 
     public enum RoundResult
     {
@@ -96,14 +100,24 @@ public class ResultWindow : GUIScreen
 
     public GameManager.GameMode GameMode => _gameMode;
 
-    /// <summary>Called right before the window is shown; <paramref name="win"/> is true when the Left team won.</summary>
+    protected override Selectable? MainAction => _continueButtons.Length > 0 ? _continueButtons[0] : null;
+
+    /// <summary>The result has no back button: the back key leaves for the main menu, as its menu button does.</summary>
+    protected override bool OnBack() => Press(_mainMenuButtons.Length > 0 ? _mainMenuButtons[0] : null);
+
+    /// <summary>
+    /// Called right before the window is shown; <paramref name="win"/> is true when the Left team won. The
+    /// match's coins are credited here, once, so a window left before its animation ends still pays; the
+    /// result counter advances here for the same reason.
+    /// </summary>
     public void Init(GameManager.GameMode gameMode, bool win, float roundMoney)
     {
         _gameMode = gameMode;
+        _resultNumber++;
         bool single = gameMode == GameManager.GameMode.Single;
         _singleModeContainer?.SetActive(single);
         _pvpModeContainer?.SetActive(!single);
-        _doubleButton?.SceneObject.SetActive(true);
+        _rewardButton?.SceneObject.SetActive(true);
         if (single)
         {
             _winTitle?.SetActive(win);
@@ -122,6 +136,26 @@ public class ResultWindow : GUIScreen
         _lastResult = win ? RoundResult.Win : RoundResult.Lose;
         var sound = win ? _winSound : _loseSound;
         if (sound is not null) Engine.Sound.Play(sound, SoundKind.Interface);
+        // Doubling nothing is no offer.
+        _doubleButton?.SceneObject.SetActive(_moneyInRound > 0f);
+        _coinsOnTheWay = 0f;
+        if (_moneyInRound > 0f)
+        {
+            // The counter shows the old balance until the coins have flown into it.
+            _coinsOnTheWay = _moneyInRound;
+            StaticData.AddMoney(_moneyInRound);
+        }
+        int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
+        _ratingDue = results != 0 && results % RatePromptEvery == 0;
+        Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
+    }
+
+    /// <summary>An online match's result, from this side's view; no video interrupts it, so none is offered.</summary>
+    public void ShowOnlineOutcome(bool localWon)
+    {
+        if (_playerText is not null) _playerText.Text = TextTable.Get(localWon ? "online_you_win" : "online_you_lose");
+        _doubleButton?.SceneObject.SetActive(false);
+        _rewardButton?.SceneObject.SetActive(false);
     }
 
     public void OnContinue()
@@ -145,7 +179,15 @@ public class ResultWindow : GUIScreen
         FlyCoins(_rewardButton);
     }, null, null);
 
-    public void OnDoubleReward() => RewardedAds.Instance.ShowRewardedVideo(null, DoubleReward, null, null);
+    public void OnDoubleReward()
+    {
+        // A video that reports after the next result has begun must not double that one.
+        int result = _resultNumber;
+        RewardedAds.Instance.ShowRewardedVideo(null, () =>
+        {
+            if (result == _resultNumber) DoubleReward();
+        }, null, null);
+    }
 
     /// <summary>Pays the match's coins a second time; the button is gone until the next result.</summary>
     public void DoubleReward()
@@ -199,19 +241,19 @@ public class ResultWindow : GUIScreen
         }
     }
 
+    public override void OnMoneyChange(float newValue) => base.OnMoneyChange(newValue - _coinsOnTheWay);
+
     protected override void OnShow()
     {
         base.OnShow();
         TakeBlocks();
-        if (_moneyInRound > 0f)
+        if (_coinsOnTheWay > 0f)
         {
-            StaticData.AddMoney(_moneyInRound);
             if (_coinSound is not null) Engine.Sound.Play(_coinSound, SoundKind.Interface);
-            FlyCoins(_moneyInRoundText);
+            FlyCoins(_moneyInRoundText, LandCoins);
         }
-        int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
-        if (results != 0 && results % RatePromptEvery == 0) _ratingPrompt?.RequestPrompt();
-        Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
+        if (_ratingDue) _ratingPrompt?.RequestPrompt();
+        _ratingDue = false;
         if (_doubleButton is not null && _doubleButton.SceneObject.ActiveSelf)
         {
             Tweens.Scale(_doubleButton.Transform, 1.3f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetUpdate(realTime: true);
@@ -221,16 +263,29 @@ public class ResultWindow : GUIScreen
     protected override void OnHide()
     {
         base.OnHide();
+        LandCoins();
         _ratingPrompt?.Close();
         if (_doubleButton is null) return;
         Tweens.Kill(_doubleButton.Transform);
         _doubleButton.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 
-    private void FlyCoins(Component? from)
+    private void FlyCoins(Component? from, Action? landed = null)
     {
-        if (_coinFlight is null || from is null || Money is null || !from.SceneObject.ActiveInHierarchy) return;
-        _coinFlight.Fly(RectTransform.Of(from.SceneObject), RectTransform.Of(Money.SceneObject));
+        if (_coinFlight is null || from is null || Money is null || !from.SceneObject.ActiveInHierarchy)
+        {
+            landed?.Invoke();
+            return;
+        }
+        _coinFlight.Fly(RectTransform.Of(from.SceneObject), RectTransform.Of(Money.SceneObject), landed);
+    }
+
+    // The credited coins have reached the counter (or the window left before they could).
+    private void LandCoins()
+    {
+        if (_coinsOnTheWay == 0f) return;
+        _coinsOnTheWay = 0f;
+        OnMoneyChange(StaticData.GetMoney());
     }
 
     private void TakeBlocks()
@@ -245,7 +300,7 @@ public class ResultWindow : GUIScreen
             block.OnUnlock = OnUnlockHandler;
             block.OnFail = OnFail;
             block.OnClick = OnClick;
-            block.SceneObject.SetActive(true);
+            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
         }
     }
 }

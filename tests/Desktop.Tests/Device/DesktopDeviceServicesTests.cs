@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Net;
 using System.Text;
 using Arenum.Desktop.Device;
 using Arenum.Engine;
@@ -12,34 +11,12 @@ public sealed class DesktopDeviceServicesTests
     private readonly Log _log = new();
     private readonly List<ProcessStartInfo> _launched = [];
 
-    private sealed class FakeServer(Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> answer) : HttpMessageHandler
-    {
-        public int Requests { get; private set; }
-
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            Requests++;
-            return answer(request, cancellationToken);
-        }
-    }
-
-    private DesktopDeviceServices Device(FakeServer? server = null, Func<ProcessStartInfo, bool>? launch = null) =>
-        new(_log, "en", "/tmp", server ?? Answer(HttpStatusCode.OK, ""), launch ?? (start =>
+    private DesktopDeviceServices Device(Func<ProcessStartInfo, Task<int>?>? launch = null) =>
+        new(_log, "en", "/tmp", launch ?? (start =>
         {
             _launched.Add(start);
-            return true;
+            return Task.FromResult(0);
         }));
-
-    private static FakeServer Answer(HttpStatusCode status, HttpContent content) =>
-        new((_, _) => Task.FromResult(new HttpResponseMessage(status) { Content = content }));
-
-    private static FakeServer Silent() => new(async (_, token) =>
-    {
-        await Task.Delay(Timeout.Infinite, token);
-        throw new InvalidOperationException("unreachable");
-    });
-
-    private static FakeServer Answer(HttpStatusCode status, string text) => Answer(status, new StringContent(text));
 
     private string[] Warnings() => [.. _log.OfLevel(LogLevel.Warning).Select(entry => entry.Message)];
 
@@ -72,81 +49,99 @@ public sealed class DesktopDeviceServicesTests
     }
 
     [Fact]
-    public void A_missing_opener_is_a_warning_not_a_crash()
+    public void A_missing_opener_is_a_warning_not_a_crash_and_the_link_waits_as_failed()
     {
-        using var device = Device(launch: _ => throw new Win32Exception(2, "No such file or directory"));
+        using var device = Device(_ => throw new Win32Exception(2, "No such file or directory"));
 
         Assert.False(device.OpenLink("mailto:team@example.com"));
 
         Assert.Contains("No such file or directory", Assert.Single(Warnings()));
+        Assert.True(device.TryTakeLinkFailure(out var url));
+        Assert.Equal("mailto:team@example.com", url);
+        Assert.False(device.TryTakeLinkFailure(out _));
     }
 
     [Fact]
-    public async Task A_page_is_read_in_the_charset_the_server_names()
+    public async Task An_opener_that_finds_no_browser_reports_the_link_on_the_next_poll_with_its_exit_code()
     {
-        var content = new ByteArrayContent(Encoding.GetEncoding("iso-8859-1").GetBytes("café"));
-        content.Headers.ContentType = new("text/html") { CharSet = "iso-8859-1" };
-        using var device = Device(Answer(HttpStatusCode.OK, content));
+        var exit = new TaskCompletionSource<int>();
+        using var device = Device(_ => exit.Task);
 
-        Assert.Equal("café", await device.GetTextAsync("https://example.com/policy"));
+        Assert.True(device.OpenLink("https://example.com/quokka"));
+        Assert.False(device.TryTakeLinkFailure(out _));
+
+        exit.SetResult(3);
+        string? url = null;
+        for (int poll = 0; poll < 100 && !device.TryTakeLinkFailure(out url); poll++) await Task.Delay(20);
+
+        Assert.Equal("https://example.com/quokka", url);
+        Assert.Contains("ended with code 3", Assert.Single(Warnings()));
+    }
+
+    [Fact]
+    public async Task A_page_is_read_in_the_charset_the_server_names_up_to_the_size_cap()
+    {
+        using var server = new LocalHttpServer(async (path, stream, stop) =>
+        {
+            if (path == "/latin1")
+            {
+                byte[] cafe = Encoding.GetEncoding("iso-8859-1").GetBytes("café");
+                await LocalHttpServer.WriteHead(stream, 200, cafe.Length, null, stop, charset: "iso-8859-1");
+                await stream.WriteAsync(cafe, stop);
+            }
+            else
+            {
+                int size = DesktopDeviceServices.MaxPageBytes + (path == "/over" ? 1 : 0);
+                await LocalHttpServer.Respond(stream, 200, new byte[size], stop, withLength: false);
+            }
+        });
+        using var device = Device();
+
+        Assert.Equal("café", await device.GetTextAsync(server.Url("/latin1")));
+        Assert.Equal(DesktopDeviceServices.MaxPageBytes, (await device.GetTextAsync(server.Url("/at-cap"))).Length);
+        var over = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync(server.Url("/over")));
+        Assert.Contains("larger than 1024 KiB", over.Message);
         Assert.Empty(_log.Entries);
     }
 
-    [Fact]
-    public async Task A_page_larger_than_the_cap_is_dropped_even_when_the_server_does_not_say_its_length()
+    [Theory]
+    [InlineData("/silent", "no answer within 1.5 s")]
+    [InlineData("/slow", "the page did not arrive in full (3 bytes) within 1.5 s")]
+    public async Task A_download_past_its_time_limit_fails_saying_how_far_it_got(string path, string why)
     {
-        var unsized = new StreamContent(new MemoryStream(new byte[DesktopDeviceServices.MaxPageBytes + 1]));
-        using var device = Device(Answer(HttpStatusCode.OK, unsized));
-        var exact = new StreamContent(new MemoryStream(new byte[DesktopDeviceServices.MaxPageBytes]));
-        using var atCap = Device(Answer(HttpStatusCode.OK, exact));
+        using var server = new LocalHttpServer(async (p, stream, stop) =>
+        {
+            if (p == "/slow")
+            {
+                await LocalHttpServer.WriteHead(stream, 200, 100, null, stop);
+                await stream.WriteAsync("abc"u8.ToArray(), stop);
+            }
+            await Task.Delay(Timeout.Infinite, stop);
+        });
+        using var device = new DesktopDeviceServices(_log, "en", "/tmp") { RequestTimeout = TimeSpan.FromSeconds(1.5) };
 
-        Assert.Null(await device.GetTextAsync("https://example.com/huge"));
-        Assert.NotNull(await atCap.GetTextAsync("https://example.com/big"));
-        device.FlushWarnings();
-        Assert.Contains("larger than 1024 KiB", Assert.Single(Warnings()));
+        var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync(server.Url(path)));
+
+        Assert.Equal(why, failure.Message);
     }
 
     [Fact]
-    public async Task A_server_error_gives_null_and_a_warning()
+    public async Task A_download_the_caller_cancels_throws_the_cancellation()
     {
-        using var device = Device(Answer(HttpStatusCode.NotFound, "missing"));
+        using var server = new LocalHttpServer((_, _, stop) => Task.Delay(Timeout.Infinite, stop));
+        using var device = Device();
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(50));
 
-        Assert.Null(await device.GetTextAsync("https://example.com/gone"));
-        device.FlushWarnings();
-        Assert.Contains("404", Assert.Single(Warnings()));
-    }
-
-    [Fact]
-    public async Task A_server_that_never_answers_times_out_to_null()
-    {
-        var silent = Silent();
-        using var device = new DesktopDeviceServices(_log, "en", "/tmp", silent, _ => true) { RequestTimeout = TimeSpan.FromMilliseconds(50) };
-
-        Assert.Null(await device.GetTextAsync("https://example.com/slow"));
-        device.FlushWarnings();
-        Assert.Contains("no answer", Assert.Single(Warnings()));
-    }
-
-    [Fact]
-    public async Task A_download_the_caller_cancels_throws_instead_of_warning()
-    {
-        var silent = Silent();
-        using var device = Device(silent);
-        using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(20));
-
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => device.GetTextAsync("https://example.com/slow", cancel.Token));
-        device.FlushWarnings();
-        Assert.Empty(_log.Entries);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => device.GetTextAsync(server.Url("/"), cancel.Token));
     }
 
     [Fact]
     public async Task Only_web_addresses_are_downloaded()
     {
-        var server = Answer(HttpStatusCode.OK, "secret");
-        using var device = Device(server);
+        using var device = Device();
 
-        Assert.Null(await device.GetTextAsync("file:///etc/passwd"));
-        Assert.Equal(0, server.Requests);
-        Assert.Single(Warnings());
+        var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync("file:///etc/passwd"));
+
+        Assert.Contains("only http and https", failure.Message);
     }
 }

@@ -27,9 +27,13 @@ public sealed class CommandLineTests
     {
         var options = Parse("--lang", "RU", "--data-dir", "saves", "--seed=-7", "--frames", "120", "--screenshot", "shots/last.png",
             "--autoplay", "--matches", "3", "--start", "Pvp", "--dev", "--fullscreen", "--help", "--character", "cybercat",
-            "--render-sounds", "sounds");
+            "--render-sounds", "sounds", "--policy-url", "http://127.0.0.1:8080/policy.html");
 
-        Assert.Equal(new GameOptions { Language = "ru", Seed = -7, Autoplay = true, Matches = 3, StartMode = "pvp", Developer = true, Character = GameManager.Characters.CyberCat }, options.Game);
+        Assert.Equal(new GameOptions
+        {
+            Language = "ru", Seed = -7, Autoplay = true, Matches = 3, StartMode = "pvp", Developer = true, Character = GameManager.Characters.CyberCat,
+            PolicyUrl = "http://127.0.0.1:8080/policy.html",
+        }, options.Game);
         Assert.Equal("saves", options.DataDirectory);
         Assert.Equal(120, options.Frames);
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "shots", "last.png"), options.ScreenshotPath);
@@ -53,12 +57,17 @@ public sealed class CommandLineTests
     [InlineData("Unrecognized command or argument 'yes'.", "--headless=yes")]
     [InlineData("Required argument missing for option: '--frames'.", "--frames")]
     [InlineData("Option '--seed' expects a single argument but 2 were provided.", "--seed", "1", "--seed=2")]
+    [InlineData("Required argument missing for option: '--replay'.", "--replay")]
+    [InlineData("--replay plays a recorded match; it cannot be used with --autoplay or --start", "--replay", "a.replay", "--autoplay")]
     [InlineData("--frames wants a whole number of at least 1, not \"ten\"", "--frames", "ten")]
     [InlineData("--frames wants a whole number of at least 1, not \"0\"", "--frames", "0")]
     [InlineData("--frames wants a whole number of at least 1, not \"-5\"", "--frames", "-5")]
     [InlineData("--matches wants a whole number of at least 1, not \"99999999999\"", "--matches", "99999999999")]
     [InlineData("--seed wants a whole number, not \"1.5\"", "--seed", "1.5")]
-    [InlineData("--lang wants a two-letter language code such as en or ru, not \"russian\"", "--lang", "russian")]
+    [InlineData("--lang wants one of the languages the game has texts in: en, ru, zh, ja, not \"russian\"", "--lang", "russian")]
+    [InlineData("--lang wants one of the languages the game has texts in: en, ru, zh, ja, not \"xx\"", "--lang", "xx")]
+    [InlineData("--policy-url wants an http or https address, not \"file:///etc/passwd\"", "--policy-url", "file:///etc/passwd")]
+    [InlineData("--policy-url wants an http or https address, not \"policy.html\"", "--policy-url", "policy.html")]
     [InlineData("--start wants pvp or single, not \"coop\"", "--start", "coop")]
     [InlineData("--character wants one of Archer, CookPig, Cowboy, CyberCat, Grenadier, Robot, Soldier, Spearman, Wizard, Ninja, not \"3\"", "--character", "3")]
     [InlineData("--screenshot wants a file name ending in .png, not \"shot.jpg\"", "--screenshot", "shot.jpg")]

@@ -38,6 +38,42 @@ public sealed class ExecutableTests
         Assert.True(Directory.Exists(folder.File("data")));
     }
 
+    [Theory]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("FIFO", "is a FIFO, socket or device, not a file")]
+    [InlineData("link to /dev/zero", "is a link to a FIFO, socket or device, not a file")]
+    [InlineData("bad coins", "\"money\", the text \"110\"")]
+    public void A_preferences_file_that_is_no_save_costs_one_warning_and_the_game_starts(string what, string said)
+    {
+        using var folder = new TemporaryFolder();
+        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+        var path = Path.Combine(data, "preferences.json");
+        switch (what)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "FIFO":
+                using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(path, """{ "int": { "current_level": 7 }, "float": { "money": "110" } }""");
+                break;
+        }
+
+        var result = Launcher.Run(Launcher.GameAssembly, ["--headless", "--start", "single", "--frames", "120", "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var warnings = result.Errors.Split('\n').Where(line => line.Contains("Preferences file", StringComparison.Ordinal)).ToList();
+        Assert.Contains(said, Assert.Single(warnings));
+        Assert.DoesNotContain("   at ", result.Errors);
+        Assert.Single(Directory.GetFileSystemEntries(data, "preferences.json.corrupt-*"));
+        Assert.True(File.Exists(path), "the game saved a fresh file in its place");
+    }
+
     [Fact]
     public void An_endless_run_stopped_by_sigterm_quits_like_a_closed_window()
     {

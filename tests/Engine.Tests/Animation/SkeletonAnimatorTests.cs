@@ -338,6 +338,33 @@ public sealed class SkeletonAnimatorTests : IDisposable
         return animator;
     }
 
+    [Fact]
+    public void A_rim_draws_every_piece_grown_and_tinted_before_the_pieces_and_nothing_without_one()
+    {
+        var animator = CreateAnimator();
+        var plain = DrawnSprites();
+
+        animator.Rim = Color.FromHex("#2f80ed");
+        animator.Color = new Color(1f, 1f, 1f, 0.5f);
+        var rimmed = DrawnSprites();
+
+        Assert.Equal([.. plain.Select(SpriteCatalog.RimOf), .. plain], rimmed);
+        var commands = _drawList.Commands.ToArray();
+        for (int i = 0; i < plain.Count; i++)
+        {
+            var (rim, piece) = (commands[i], commands[i + plain.Count]);
+            Assert.Equal(piece.SortingOrder, rim.SortingOrder);
+            Assert.Equal(new Color(Color.FromHex("#2f80ed").R, Color.FromHex("#2f80ed").G, Color.FromHex("#2f80ed").B, 0.5f), rim.Color);
+            // The same quad, RimWidth wider on every side, about the same centre.
+            AssertNear(piece.Center, rim.Center);
+            Assert.Equal(piece.Size.X + 2f * SpriteCatalog.RimWidth, rim.Size.X, 4);
+            Assert.Equal(piece.Size.Y + 2f * SpriteCatalog.RimWidth, rim.Size.Y, 4);
+        }
+
+        animator.Rim = null;
+        Assert.Equal(plain, DrawnSprites());
+    }
+
     private float ProbeXAt(string keys, float time)
     {
         var animator = CreateAnimator(json: RigFixture.ProbeRig(keys));

@@ -75,6 +75,11 @@ public sealed class LabelTests
     [InlineData("你好世界", 50f, "你好\n世界")]                  // wide characters break anywhere
     [InlineData("a\nb c", 1000f, "a\nb c")]
     [InlineData("go 你好", 60f, "go 你\n好")]
+    [InlineData("日本語です。", 100f, "日本語で\nす。")]               // a stop never starts a line: its word goes down with it
+    [InlineData("你好。世界", 50f, "你\n好。\n世界")]
+    [InlineData("你「好世」", 50f, "你\n「好\n世」")]                  // an opening bracket never ends one
+    [InlineData("ラウンドーー", 80f, "ラウン\nドーー")]               // nor does the prolonged-sound mark start one
+    [InlineData("aaaa.", 50f, "aaa\na.")]                           // inside a word too long for the line too
     public void Text_breaks_into_lines(string text, float width, string shown)
     {
         using var ui = new UiScene();

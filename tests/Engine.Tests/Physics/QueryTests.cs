@@ -195,8 +195,9 @@ public sealed class QueryTests : IDisposable
             Physics.OverlapBox(new Vector2(4f, 0f), new Vector2(3f, 1f), 15f, mask, colliders);
             Physics.OverlapCircle(new Vector2(4f, 0f), 3f, mask, colliders);
         }
-        // More than once: the runtime allocates on a query's second call too when this test runs alone.
-        for (int i = 0; i < 3; i++) Run();
+        // Well past the calls after which tiered compilation swaps in optimised code: on a busy machine the
+        // swap can land inside the measured runs, and it allocates.
+        for (int i = 0; i < 200; i++) Run();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Run();

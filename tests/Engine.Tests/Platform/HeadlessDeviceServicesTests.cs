@@ -19,15 +19,16 @@ public sealed class HeadlessDeviceServicesTests
     }
 
     [Fact]
-    public async Task A_page_downloads_only_when_listed_and_otherwise_fails_with_a_warning()
+    public async Task A_page_downloads_only_when_listed_and_otherwise_fails_saying_why()
     {
         var log = new Log();
         var device = new HeadlessDeviceServices(log);
         device.Pages["https://example.com/policy"] = "<p>Policy</p>";
 
         Assert.Equal("<p>Policy</p>", await device.GetTextAsync("https://example.com/policy"));
-        Assert.Null(await device.GetTextAsync("https://example.com/other"));
-        Assert.Equal(LogLevel.Warning, Assert.Single(log.Entries).Level);
+        var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync("https://example.com/other"));
+        Assert.Contains("no network", failure.Message);
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

@@ -7,16 +7,19 @@ public abstract class AdTest : GameTest
 {
     protected AdmobController Ads { get; private set; } = null!;
 
-    protected SimulatedAdNetwork Network => SimulatedAdNetwork.For(H.Engine);
+    protected HouseAdNetwork Network => HouseAdNetwork.For(H.Engine);
 
-    protected SimulatedRewardedVideo Video => Network.RewardBasedVideo;
+    protected HouseRewardedVideo Video => Network.RewardBasedVideo;
 
     protected Label ToastText { get; private set; } = null!;
 
     protected static AdSettings Settings(AdSettings? from = null) => from ?? AdSettings.Load();
 
-    /// <summary>Builds the layer and runs the two frames of its initialisation.</summary>
-    protected void Build(bool developer = false, bool fill = false, AdSettings? settings = null)
+    /// <summary>
+    /// Builds the layer and runs the two frames of its initialisation. Without <paramref name="houseAds"/>
+    /// nothing plays a video: the test ends it through <see cref="Video"/>, as an outside network would.
+    /// </summary>
+    protected void Build(bool developer = false, bool fill = false, AdSettings? settings = null, bool houseAds = false)
     {
         H.Load(scene =>
         {
@@ -26,6 +29,7 @@ public abstract class AdTest : GameTest
             toast.AddComponent(new CustomToast { CanvasGroup = toast.AddComponent<CanvasGroup>(), Text = ToastText });
             Ads = AdTemplates.Build(scene, new GameOptions { Developer = developer }, settings);
             Network.Fill = fill;
+            if (!houseAds) Network.Presenter = null;
         });
         H.Frames(3);
     }

@@ -85,7 +85,7 @@ public sealed class AdmobControllerTests : AdTest
     {
         Build(developer: true, fill: true);
         var interstitial = Ads.Interstitial!;
-        Assert.Equal(SimulatedBannerView.HEIGHT_IN_PIXELS, Ads.AdBannerHeight);
+        Assert.Equal(HouseBannerView.HEIGHT_IN_PIXELS, Ads.AdBannerHeight);
         H.Engine.Sound.Play("music", SoundKind.Music, loop: true);
         Ads.ShowNow();
         H.Frames(1);
@@ -124,6 +124,7 @@ public sealed class AdmobControllerTests : AdTest
     [InlineData("rules", "[{ \"adsEvent\": \"Continue\", \"skip\": -1, \"rate\": 1, \"delay\": 0 }]", "Continue")]
     [InlineData("rules", "[{ \"adsEvent\": \"Nope\", \"skip\": 0, \"rate\": 1, \"delay\": 0 }]", "AdSettings.json")]
     [InlineData("bannerIds", "1", "bannerIds")]
+    [InlineData("houseAds", "{ \"rewardedDuration\": 0 }", "rewardedDuration")]
     public void Bad_settings_are_refused_naming_the_field(string field, string value, string named)
     {
         var root = JsonNode.Parse(LumoTools.TextResource.LoadShipped("AdSettings", ".json")!, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;

@@ -37,6 +37,27 @@ public sealed class LumoTextSourceTests : LocalizationTest
         Assert.Equal([MissingKey + "[greeting]"], H.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_header_of_thousands_of_columns_keys_every_entry_by_all_of_them_whatever_their_order_in_the_entry()
+    {
+        var columns = Enumerable.Range(0, 3000).Select(i => $"k{i}").ToList();
+        string Values(string prefix, IEnumerable<string> order) => string.Concat(order.Select(c => $" {c}=\"{prefix}{c}\""));
+        var xml = $"""
+            <texts>
+              <header EN="Header" RU="Шапка"{Values("h", columns)} />
+              text between entries is ignored
+              <body{Values("b", Enumerable.Reverse(columns))} RU="Тело" EN="Body"><nested EN="not an entry" /></body>
+            </texts>
+            """;
+        var source = Source(xml, "ru");
+
+        Assert.Equal("Тело", source.GetLocalText("body", [.. columns.Select(c => "b" + c)]));
+        Assert.Equal("Шапка", source.GetLocalText("header", [.. columns.Select(c => "h" + c)]));
+        Assert.Equal(columns, source.extraKeys);
+        Assert.Equal(2, source.KeysTotal);
+        H.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData("ru", "hello", "RU", "Привет")]
     [InlineData("ru_RU.UTF-8", "hello", "RU", "Привет")]

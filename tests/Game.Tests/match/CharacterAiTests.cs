@@ -19,6 +19,8 @@ public sealed class CharacterAiTests : GameTest
         Assert.InRange(presses[jump], shots / 2, shots - 1);
 
         battle.Left.Death();
+        // A change asked for in the round's last frame still takes effect one frame later.
+        H.Frames(1);
         int before = shots;
         var after = battle.CountPresses(2f, jump);
         Assert.Equal(before, shots);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Arenum.Engine;
 
 namespace Arenum.Game.Tests.policy;
@@ -18,12 +19,18 @@ internal sealed class SilentDevice : IDeviceServices
 
     public bool OpenLink(string url) => false;
 
+    public bool TryTakeLinkFailure([NotNullWhen(true)] out string? url)
+    {
+        url = null;
+        return false;
+    }
+
     public bool KeepScreenOn { get; set; }
 
-    public Task<string?> GetTextAsync(string url, CancellationToken cancellationToken = default)
+    public Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
     {
         Requests++;
         Cancellation = cancellationToken;
-        return new TaskCompletionSource<string?>().Task;
+        return new TaskCompletionSource<string>().Task;
     }
 }

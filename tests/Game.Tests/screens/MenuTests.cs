@@ -38,6 +38,85 @@ public sealed class MenuTests : BattleTest
         Assert.False(ControlsShown);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    [InlineData("pad")]
+    public void Once_loading_is_complete_a_press_on_the_loading_screen_goes_to_the_menu_at_once_counting_the_interstitial_occasion_once(string press)
+    {
+        H.Engine.ContentLoading = true;
+        LoadBattle(startMode: null);
+        H.Seconds(0.5f);
+        Press(press);
+        H.Seconds(0.5f);
+        // While the host still loads, the press changes nothing.
+        Assert.True(Showing<LoadingScreen>());
+        Assert.Equal(0, AdmobController.Instance.CountOf(AdsEvent.Launch));
+
+        H.Engine.ContentLoading = false;
+        Press(press);
+        H.Until(() => Showing<MainMenu>(), maxSeconds: 1.5f);
+        Assert.Equal(1, AdmobController.Instance.CountOf(AdsEvent.Launch));
+        // The five seconds running out later neither pushes the menu again nor counts a second occasion.
+        H.Seconds(6f);
+        Assert.True(Showing<MainMenu>());
+        Assert.Equal(1, AdmobController.Instance.CountOf(AdsEvent.Launch));
+        // The shipped rule shows no interstitial on the first menu.
+        Assert.Empty(AdmobController.Instance.Requests);
+        H.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_display_is_kept_on_for_the_loading_screen_and_a_running_match_but_not_in_the_menus_or_the_pause_popup()
+    {
+        LoadBattle(startMode: null);
+        H.Frames(1);
+        var held = new List<(string, bool)> { ("loading", Device.KeepScreenOn) };
+        UntilShown<MainMenu>();
+        H.Frames(1);
+        held.Add(("menu", Device.KeepScreenOn));
+        H.Tap("PlayButton");
+        UntilShown<ChooseGameMode>();
+        H.Tap("PvpButton");
+        UntilShown<SelectCharactersWindow>();
+        H.Tap("FightButton");
+        H.Until(() => !Showing<SelectCharactersWindow>(), maxSeconds: 3f);
+        H.Frames(1);
+        held.Add(("countdown", Device.KeepScreenOn));
+        UntilPaused();
+        H.Frames(1);
+        held.Add(("paused", Device.KeepScreenOn));
+        H.Tap("ResumeButton");
+        H.Until(() => !Showing<PauseScreen>(), maxSeconds: 2f);
+        H.Frames(1);
+        held.Add(("resumed", Device.KeepScreenOn));
+        UntilPaused();
+        H.Tap("PauseMenuButton");
+        UntilShown<MainMenu>();
+        H.Frames(1);
+        held.Add(("menu again", Device.KeepScreenOn));
+
+        Assert.Equal([("loading", true), ("menu", false), ("countdown", true), ("paused", false), ("resumed", true), ("menu again", false)], held);
+    }
+
+    private void Press(string press)
+    {
+        switch (press)
+        {
+            case "key": H.Press(KeyboardButton.Space); break;
+            case "click":
+                H.PointerDown(new System.Numerics.Vector2(300f, 300f));
+                H.PointerUp(new System.Numerics.Vector2(300f, 300f));
+                break;
+            default:
+                H.Engine.Input.SetPadButton(0, GamepadButton.A, true);
+                H.Frames(1);
+                H.Engine.Input.SetPadButton(0, GamepadButton.A, false);
+                H.Frames(1);
+                break;
+        }
+    }
+
     [Fact]
     public void Coming_back_from_the_mode_choice_keeps_the_menu_music_going()
     {
@@ -69,13 +148,26 @@ public sealed class MenuTests : BattleTest
         H.Tap("PrivacyButton");
 
         Assert.Equal(
-            [links.QuokkaPage, links.PublisherPage, links.GamePage, $"https://lumogames.example/arenum/privacy-policy/{page}.html"],
+            [links.QuokkaPage, links.PublisherPage, RateUsData.Load().StorePage, $"https://lumogames.example/arenum/privacy-policy/{page}.html"],
             Device.OpenedLinks.Select(link => new Uri(link).AbsoluteUri));
         Assert.Equal(5, Clicks);
         H.Tap("SettingsCloseButton");
         H.Until(() => !Showing<SettingsScreen>(), maxSeconds: 2f);
         Assert.True(Showing<MainMenu>());
         H.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("EN", "Could not open the link on this computer")]
+    [InlineData("RU", "Не удалось открыть ссылку на этом компьютере")]
+    public void A_link_that_no_browser_opens_says_so_in_a_toast_in_the_players_language(string language, string toast)
+    {
+        UntilMainMenu();
+        TextTable.SetLanguage(language);
+        Device.LinksFail = true;
+        H.Tap("QuokkaButton");
+        H.RealSeconds(0.3f);
+        Assert.Equal(toast, H.ShownText("Text"));
     }
 
     [Fact]

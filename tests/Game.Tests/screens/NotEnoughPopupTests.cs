@@ -15,7 +15,7 @@ public sealed class NotEnoughPopupTests : BattleTest
 
     private List<string> Sounds => ((RecordingSoundOutput)H.Engine.Sound.Output).Started.ConvertAll(voice => voice.Clip);
 
-    private SimulatedRewardedVideo Video => SimulatedAdNetwork.For(H.Engine).RewardBasedVideo;
+    private HouseRewardedVideo Video => HouseAdNetwork.For(H.Engine).RewardBasedVideo;
 
     /// <summary>Watched to the end, or closed early (a skip); the outcome reaches the game on the next frame.</summary>
     private void EndVideo(bool watched)
@@ -30,9 +30,7 @@ public sealed class NotEnoughPopupTests : BattleTest
     private void OpenPopup(float coins)
     {
         OpenCharacterSelection(GameManager.GameMode.Single);
-        // The scene's network fills only in development builds: this one loads a video now.
-        SimulatedAdNetwork.For(H.Engine).Fill = true;
-        AdmobController.AdmobReward.RequestRewardBasedVideo();
+        EndVideosByHand();
         StaticData.SetMoney(coins);
         H.Tap("ShopItem_" + CookPig);
         H.Until(() => Popup.IsShowed && Popup.AppearObjectsCounter == Popup.AppearObjects.Length, maxSeconds: 2f);

@@ -45,15 +45,44 @@ public sealed class ResultAndExtraLifeTests : BattleTest
         // The hide run does not wait for the button that left.
         Screens.HideScreen<ResultWindow>();
         H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+        // Nothing to double: no offer, until a result pays again.
         ShowResult(win: false, roundMoney: 0f);
-        Assert.True(Result.DoubleButton.SceneObject.ActiveSelf);
+        Assert.False(Result.DoubleButton.SceneObject.ActiveSelf);
         Assert.Equal(("0", "Level 1"), (H.ShownText("MoneyInRoundText"), H.ShownText("LevelText")));
+        Screens.HideScreen<ResultWindow>();
+        H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+        ShowResult(win: false, roundMoney: 3f);
+        Assert.True(Result.DoubleButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_result_left_at_any_moment_of_its_animation_has_paid_its_coins_exactly_once()
+    {
+        LoadBattle(startMode: "single");
+        HideScreens();
+        var leave = new Action[] { Result.OnContinue, Result.ToMainMenu, () => Screens.HideScreen<ResultWindow>() };
+        for (int frame = 0; frame <= 40; frame++)
+        {
+            float before = StaticData.GetMoney();
+            Result.Init(GameManager.GameMode.Single, win: true, roundMoney: 7f);
+            Screens.ShowScreen<ResultWindow>(false);
+            H.Frames(frame);
+            leave[frame % leave.Length]();
+            H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
+            H.RealSeconds(1f);
+            Assert.Equal(57f, StaticData.GetMoney() - before);
+            // Coins still in the air when the window left count as arrived.
+            Assert.Equal(GUIScreen.FormatNumber(StaticData.GetMoney()), Result.Money!.Text);
+            Screens.HideAll();
+        }
+        Assert.Equal(41, H.Preferences.GetInt(GameKeys.RESULT_COUNTER));
     }
 
     [Fact]
     public void Without_a_video_the_double_button_pays_nothing_and_the_failure_shows_as_a_toast()
     {
         LoadBattle(startMode: null);
+        NoAdFill();
         HideScreens();
         ShowResult(win: true, roundMoney: 0f);
         float before = StaticData.GetMoney();
@@ -84,14 +113,15 @@ public sealed class ResultAndExtraLifeTests : BattleTest
             H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
         }
         Assert.Equal([4, 7], due);
-        Assert.Single(((HeadlessDeviceServices)H.Engine.Device).OpenedLinks);
+        Assert.Equal([RateUsData.Load().StorePage], ((HeadlessDeviceServices)H.Engine.Device).OpenedLinks);
+        Assert.Equal(1, H.Preferences.GetInt(GameKeys.RATE_US));
     }
 
     [Fact]
     public void The_countdown_waits_while_a_video_plays_and_a_skipped_video_leads_to_the_result_only()
     {
         LoadBattle();
-        SimulatedAdNetwork.For(H.Engine).Fill = true;
+        EndVideosByHand();
         var popup = Screens.FoundScreen<ExtraLifePopup>()!;
         int successes = 0, cancels = 0;
         popup.Init(() => successes++, () => cancels++);
@@ -103,7 +133,7 @@ public sealed class ResultAndExtraLifeTests : BattleTest
 
         H.Tap("HeartButton");
         H.Tap("WatchVideoButton");
-        var video = SimulatedAdNetwork.For(H.Engine).RewardBasedVideo;
+        var video = HouseAdNetwork.For(H.Engine).RewardBasedVideo;
         Assert.True(video.IsPlaying);
         Assert.False(output.IsPlaying(tick.Voice));
         H.Seconds(7f);

@@ -34,7 +34,8 @@ public sealed class ScreenFlowTests : BattleTest
 
         UntilShown<MainMenu>();
         Assert.False(Showing<LoadingScreen>());
-        Assert.Equal([0f], AdmobController.Instance.Requests);
+        // The first menu of a run shows no interstitial.
+        Assert.Empty(AdmobController.Instance.Requests);
         H.Tap("PlayButton");
         UntilShown<ChooseGameMode>();
         H.Tap("SingleButton");
@@ -59,7 +60,6 @@ public sealed class ScreenFlowTests : BattleTest
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.TUTOR_SINGLE));
         Assert.Equal(0, H.Preferences.GetInt(GameKeys.TUTOR_PVP));
         Assert.Equal("3", H.ShownText("StartCountdown"));
-        Assert.Equal([0f], AdmobController.Instance.Requests);
         H.AssertNoErrors();
     }
 
@@ -119,6 +119,7 @@ public sealed class ScreenFlowTests : BattleTest
     public void Without_a_video_to_show_the_extra_life_fails_with_a_toast_and_the_result_follows()
     {
         LoseMatch();
+        NoAdFill();
         H.Tap("WatchVideoButton");
         H.RealSeconds(0.3f);
         Assert.Equal("No video right now. Try again later", H.ShownText("Text"));
@@ -142,11 +143,10 @@ public sealed class ScreenFlowTests : BattleTest
     }
 
     [Fact]
-    public void A_won_match_shows_the_result_after_an_interstitial_and_continue_starts_the_next_match()
+    public void A_won_match_shows_the_result_and_continue_starts_the_next_match()
     {
         LoadBattle();
         LoseTwoRounds(Right);
-        Assert.Equal([0f], AdmobController.Instance.Requests);
         UntilShown<ResultWindow>();
         Assert.Equal("Player 1", H.ShownText("PlayerText"));
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.RESULT_COUNTER));

@@ -1,7 +1,7 @@
-/// <summary>A smart banner at the bottom of the screen, from the simulated network.</summary>
-public sealed class SimulatedBannerView(SimulatedAdNetwork network, string adUnitId)
+/// <summary>A banner at the bottom of the screen, from the house network; the ad layer draws it while it is loaded and shown.</summary>
+public sealed class HouseBannerView(HouseAdNetwork network, string adUnitId)
 {
-    /// <summary>The height a smart banner takes on a landscape phone.</summary>
+    /// <summary>The banner's height in pixels of the reference canvas.</summary>
     public const float HEIGHT_IN_PIXELS = 90f;
 
     public string AdUnitId { get; } = adUnitId;
@@ -25,7 +25,7 @@ public sealed class SimulatedBannerView(SimulatedAdNetwork network, string adUni
         LoadCount++;
         if (!network.Fill)
         {
-            OnAdFailedToLoad?.Invoke(SimulatedAdNetwork.NO_FILL);
+            OnAdFailedToLoad?.Invoke(HouseAdNetwork.NO_FILL);
             return;
         }
         HasLoaded = true;

@@ -1,9 +1,9 @@
 /// <summary>
-/// The rewarded-video object of the simulated network with the seven events of a real one. A shown video
-/// plays until <see cref="Finish"/> or <see cref="Close"/> is called; nothing calls them in the game (its
-/// development build shows the controller's panel instead), so they are how tests drive a video.
+/// The rewarded-video object of the house network with the seven events of a real one. A shown video plays
+/// until <see cref="Finish"/> or <see cref="Close"/> is called: by the network's presenter when the video has
+/// run to its end or the player closed it, and by tests directly.
 /// </summary>
-public sealed class SimulatedRewardedVideo(SimulatedAdNetwork network)
+public sealed class HouseRewardedVideo(HouseAdNetwork network)
 {
     private bool _loaded;
 
@@ -27,7 +27,8 @@ public sealed class SimulatedRewardedVideo(SimulatedAdNetwork network)
 
     public event Action? OnAdLeavingApplication;
 
-    public bool IsLoaded() => _loaded;
+    /// <summary>A loaded video is there to show while the network has fill.</summary>
+    public bool IsLoaded() => _loaded && network.Fill;
 
     public void LoadAd(AdRequest request, string adUnitId)
     {
@@ -36,29 +37,33 @@ public sealed class SimulatedRewardedVideo(SimulatedAdNetwork network)
         LoadCount++;
         _loaded = network.Fill;
         if (_loaded) OnAdLoaded?.Invoke();
-        else OnAdFailedToLoad?.Invoke(SimulatedAdNetwork.NO_FILL);
+        else OnAdFailedToLoad?.Invoke(HouseAdNetwork.NO_FILL);
     }
 
     public void Show()
     {
-        if (!_loaded) throw new InvalidOperationException("No rewarded video is loaded.");
+        if (!IsLoaded()) throw new InvalidOperationException("No rewarded video is loaded.");
         _loaded = false;
         IsPlaying = true;
         OnAdOpening?.Invoke();
         OnAdStarted?.Invoke();
+        network.Presenter?.ShowRewardedVideo(Finish, Close);
     }
 
     /// <summary>The player watched to the end and closed the video.</summary>
     public void Finish()
     {
+        if (!IsPlaying) return;
         OnAdRewarded?.Invoke();
         Close();
     }
 
-    /// <summary>The video closes; without <see cref="Finish"/> that is a skip.</summary>
+    /// <summary>The video closes, and leaves the screen if it is still on it; without <see cref="Finish"/> that is a skip.</summary>
     public void Close()
     {
+        if (!IsPlaying) return;
         IsPlaying = false;
+        network.Presenter?.Dismiss();
         OnAdClosed?.Invoke();
     }
 

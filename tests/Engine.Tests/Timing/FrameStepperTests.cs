@@ -1,6 +1,4 @@
-using Arenum.Desktop.Host;
-
-namespace Arenum.Desktop.Tests.Host;
+namespace Arenum.Engine.Tests.Timing;
 
 public sealed class FrameStepperTests
 {

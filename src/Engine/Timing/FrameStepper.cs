@@ -1,4 +1,4 @@
-namespace Arenum.Desktop.Host;
+namespace Arenum.Engine;
 
 /// <summary>
 /// Turns the window's uneven frame times into whole simulation steps of 1/60 s, so a match runs the same
@@ -13,6 +13,12 @@ public sealed class FrameStepper
     public const int MaxStepsPerFrame = 8;
 
     private double _owed;
+
+    /// <summary>
+    /// Keeps <paramref name="steps"/> of a frame's steps for the next frame: they could not run (an online
+    /// match waited for the opponent), and running them later lets this side catch up.
+    /// </summary>
+    public void Defer(int steps) => _owed = Math.Min(_owed + steps * StepSeconds, MaxStepsPerFrame * StepSeconds);
 
     /// <summary>The number of steps to run for a frame that lasted <paramref name="frameSeconds"/>.</summary>
     public int Advance(double frameSeconds)
