@@ -193,6 +193,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         {
             _leftCharacterType = type;
         }
+        string key = team == Team.Right ? GameKeys.LAST_RIGHT_CHARACTER : GameKeys.LAST_LEFT_CHARACTER;
+        if (Preferences.GetInt(key, -1) != (int)type) Preferences.SetInt(key, (int)type);
     }
 
     public Characters GetCurrentCharacter(Team team) => team == Team.Right ? _lastRightCharacterType : _leftCharacterType;
@@ -455,6 +457,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         _characters[0] = Wiring.LeftCharacters.Count > 0 ? Wiring.LeftCharacters[0] : null;
         _characters[1] = Wiring.RightCharacters.Count > 0 ? Wiring.RightCharacters[0] : null;
         _charactersStorage.Init();
+        _leftCharacterType = Remembered(GameKeys.LAST_LEFT_CHARACTER);
+        _lastRightCharacterType = Remembered(GameKeys.LAST_RIGHT_CHARACTER);
         _aiSelecter = new AiSelecter();
         StaticData.Init();
     }
@@ -505,6 +509,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         if (_matchRunning && !began) _matchStep++;
         Input.Instance.BeginStep(_matchStep);
         if (_matchRunning) MatchStepBegun?.Invoke();
+    }
+
+    // A player's last choice, while that fighter is still unlocked (the cheats can lock them again).
+    private static Characters Remembered(string key)
+    {
+        int id = SavedValues.ReadId(key, (int)Characters.Archer, static id => Enum.IsDefined((Characters)id));
+        return CharactersStorage.IsUnlockedCharacter(id) ? (Characters)id : Characters.Archer;
     }
 
     private AiSelecter Selecter => _aiSelecter ??= new AiSelecter();
