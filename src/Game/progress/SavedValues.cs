@@ -119,7 +119,7 @@ public static class SavedValues
         return store.GetString(key, "");
     }
 
-    /// <summary>Whatever else is under <paramref name="key"/> is dropped, so the next save does not keep it beside the right type.</summary>
+    /// <summary>A value of another type under <paramref name="key"/> is dropped with a warning instead of lingering unread in the file.</summary>
     private static void DropOtherType(string key, string wanted, string used)
     {
         var store = Preferences.Store;
