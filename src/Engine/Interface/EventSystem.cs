@@ -54,6 +54,12 @@ public sealed class EventSystem : Component, IFrameStartListener
     /// </summary>
     public bool NavigationPaused { get; set; }
 
+    /// <summary>
+    /// While set a text field is being typed into: the letter keys, Space, Enter and Backspace are its own and
+    /// navigate nothing; the arrows, Escape, Tab and the pads go on moving the focus.
+    /// </summary>
+    public bool TextEntry { get; set; }
+
     /// <summary>True in a step in which the back key was taken by a screen; a back key no screen took may pause the game.</summary>
     public bool BackUsed { get; private set; }
 
@@ -144,7 +150,7 @@ public sealed class EventSystem : Component, IFrameStartListener
     {
         BackUsed = false;
         _focus.Refresh();
-        _navigation.Read(Engine.Input, Time.UnscaledDelta);
+        _navigation.Read(Engine.Input, Time.UnscaledDelta, TextEntry);
         if (NavigationPaused) return;
         for (int i = 0; i < _navigation.Count; i++)
         {

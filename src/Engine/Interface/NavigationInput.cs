@@ -28,15 +28,19 @@ internal sealed class NavigationInput
 
     public NavigationCommand this[int index] => _commands[index];
 
-    /// <summary>Reads this step's commands; <paramref name="realDelta"/> advances the repeats.</summary>
-    public void Read(InputDevices input, float realDelta)
+    /// <summary>
+    /// Reads this step's commands; <paramref name="realDelta"/> advances the repeats. While
+    /// <paramref name="typing"/>, the keys a text field takes (letters, Space, Enter, Backspace) are left to it.
+    /// </summary>
+    public void Read(InputDevices input, float realDelta, bool typing)
     {
         _count = 0;
-        ReadKeys(input, LetterKeys, ref _held[0], NavigationDevice.LetterKeys, realDelta);
+        if (typing) _held[0] = default;
+        else ReadKeys(input, LetterKeys, ref _held[0], NavigationDevice.LetterKeys, realDelta);
         ReadKeys(input, ArrowKeys, ref _held[1], NavigationDevice.ArrowKeys, realDelta);
-        if (input.WentDown(KeyboardButton.Enter) || input.WentDown(KeyboardButton.KpEnter) || input.WentDown(KeyboardButton.Space))
+        if (!typing && (input.WentDown(KeyboardButton.Enter) || input.WentDown(KeyboardButton.KpEnter) || input.WentDown(KeyboardButton.Space)))
             Add(NavigationCommandKind.Submit, default, NavigationDevice.Keyboard, -1);
-        if (input.WentDown(KeyboardButton.Escape) || input.WentDown(KeyboardButton.Backspace))
+        if (input.WentDown(KeyboardButton.Escape) || (!typing && input.WentDown(KeyboardButton.Backspace)))
             Add(NavigationCommandKind.Cancel, default, NavigationDevice.Keyboard, -1);
         if (input.WentDown(KeyboardButton.Tab))
         {

@@ -131,6 +131,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     public Character? RightCharacter => _characters[1];
 
     /// <summary>
+    /// Both fighters are in the round and alive: the stretch of a match that must allocate nothing. The
+    /// deciding death ends it; the match flow around rounds (countdown, score, results) is outside.
+    /// </summary>
+    public bool IsRoundRunning =>
+        _characters[0] is { InRound: true, IsDead: false } && _characters[1] is { InRound: true, IsDead: false };
+
+    /// <summary>
     /// A replay is being watched: its matches end without a result window, an ad, coins or a level, and the
     /// extra-life offer waits for the replay's own decision instead of asking.
     /// </summary>

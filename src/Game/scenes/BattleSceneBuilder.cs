@@ -184,6 +184,8 @@ public static class BattleSceneBuilder
                 var platformObject = root.CreateChild($"Platform {platforms.Count + 1}");
                 platformObject.Layer = scene.Engine.Physics.Layers.NameToLayer(GroundLayer);
                 platformObject.Transform.Position = new Vector3(at, 0f);
+                // A fighter standing on a platform rides as its child: room for both, so a landing grows nothing.
+                platformObject.Transform.ReserveChildren(2);
                 var renderer = platformObject.AddComponent<SpriteRenderer>();
                 renderer.Sprite = sprite;
                 renderer.SortingOrder = PlatformOrder;

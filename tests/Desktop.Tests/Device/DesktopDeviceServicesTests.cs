@@ -111,6 +111,11 @@ public sealed class DesktopDeviceServicesTests
     {
         using var server = new LocalHttpServer(async (p, stream, stop) =>
         {
+            if (p == "/warm")
+            {
+                await LocalHttpServer.Respond(stream, 200, "ok"u8.ToArray(), stop);
+                return;
+            }
             if (p == "/slow")
             {
                 await LocalHttpServer.WriteHead(stream, 200, 100, null, stop);
@@ -118,6 +123,8 @@ public sealed class DesktopDeviceServicesTests
             }
             await Task.Delay(Timeout.Infinite, stop);
         });
+        // A first request compiles the whole HTTP stack; on a busy machine that alone can outlast the limit.
+        using (var warm = Device()) Assert.Equal("ok", await warm.GetTextAsync(server.Url("/warm")));
         using var device = new DesktopDeviceServices(_log, "en", "/tmp") { RequestTimeout = TimeSpan.FromSeconds(1.5) };
 
         var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync(server.Url(path)));

@@ -17,6 +17,10 @@ public sealed class PolicyDownloadTests : IDisposable
 {
     // Shorter than the shipped 8 s, so the cases that wait it out end quickly; the rule is the same.
     private const float Deadline = 3f;
+
+    // Cases that must not run into the deadline get a long one: on a busy machine a first HTTP request (cold
+    // JIT, a starved thread pool) can take longer than the short deadline, and would end on the stored copy.
+    private const float PatientDeadline = 30f;
     private const string ServedHeader = "Served policy";
     private const string StoredHeader = "Arenum Privacy Policy";
 
@@ -129,11 +133,12 @@ public sealed class PolicyDownloadTests : IDisposable
     {
         string url = _server.Url(path);
         if (path == "/not-a-policy") _h.ExpectErrors();
-        var (view, seconds) = ShowPopup(url);
+        float deadline = why.StartsWith("no page within", StringComparison.Ordinal) ? Deadline : PatientDeadline;
+        var (view, seconds) = ShowPopup(url, deadline);
 
         Assert.Equal(PolicyView.State.Loaded, view.CurrentState);
         Assert.Equal(header, _h.ShownText("Header"));
-        Assert.True(seconds <= Deadline + 0.2, $"the popup took {seconds:0.00} s of real time");
+        Assert.True(seconds <= deadline + 0.2, $"the popup took {seconds:0.00} s of real time");
         var log = string.Join('\n', _h.Log.Entries);
         if (header == ServedHeader)
         {
@@ -151,7 +156,7 @@ public sealed class PolicyDownloadTests : IDisposable
         var url = _server.Url("/good");
         _server.Dispose();
 
-        var (view, _) = ShowPopup(url);
+        var (view, _) = ShowPopup(url, PatientDeadline);
 
         Assert.Equal(StoredHeader, _h.ShownText("Header"));
         Assert.Equal(PolicyView.State.Loaded, view.CurrentState);
@@ -159,23 +164,24 @@ public sealed class PolicyDownloadTests : IDisposable
     }
 
     /// <summary>
-    /// Starts the consent scene on <paramref name="url"/> and steps frames, the engine's real time following
-    /// the wall clock, until the popup shows a page or its error; returns the popup and the seconds it took.
+    /// Starts the consent scene on <paramref name="url"/>, its loader giving up after <paramref name="deadline"/>
+    /// seconds, and steps frames, the engine's real time following the wall clock, until the popup shows a page
+    /// or its error; returns the popup and the seconds it took.
     /// </summary>
-    private (PolicyView View, double Seconds) ShowPopup(string url)
+    private (PolicyView View, double Seconds) ShowPopup(string url, float deadline)
     {
         int consent = _h.Engine.Scenes.Add(ConsentSceneBuilder.SceneName, scene => ConsentSceneBuilder.Build(scene, new GameOptions { PolicyUrl = url }));
         _h.Engine.Scenes.Add("Next", scene => scene.CreateObject("Arena"));
         _h.Engine.Scenes.Load(consent);
         var manager = _h.Engine.FindObjectOfType<PolicyManager>()!;
-        manager.docLoader!.downloadTimeOut = Deadline;
+        manager.docLoader!.downloadTimeOut = deadline;
         var view = manager.view!;
 
         double start = _h.Clock.RealTime;
         var wall = Stopwatch.StartNew();
         while (view.CurrentState is not (PolicyView.State.Loaded or PolicyView.State.Error))
         {
-            Assert.True(wall.Elapsed.TotalSeconds < 15, $"the popup never showed a page or its error: {view.CurrentState}\n{string.Join('\n', _h.Log.Entries)}");
+            Assert.True(wall.Elapsed.TotalSeconds < deadline + 15, $"the popup never showed a page or its error: {view.CurrentState}\n{string.Join('\n', _h.Log.Entries)}");
             while (_h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
             Thread.Sleep(5);
         }

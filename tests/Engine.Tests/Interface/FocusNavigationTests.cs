@@ -231,6 +231,26 @@ public sealed class FocusNavigationTests
         Assert.Equal(3, probe.Backs.Count);
     }
 
+    [Fact]
+    public void While_a_field_is_typed_into_its_keys_navigate_nothing_but_the_arrows_and_escape_do()
+    {
+        var (ui, buttons) = Grid();
+        using var _ = ui;
+        var h = ui.Harness;
+        var events = EventSystem.Of(h.Engine)!;
+        var probe = buttons["A"].Transform.Parent!.SceneObject.AddComponent<BackProbe>();
+        int clicks = 0;
+        buttons["B"].OnClick.AddListener(() => clicks++);
+        events.TextEntry = true;
+
+        foreach (var key in new[] { KeyboardButton.D, KeyboardButton.S, KeyboardButton.Enter, KeyboardButton.Space, KeyboardButton.Backspace }) h.Press(key);
+        Assert.Equal(("B", 0, 0), (Focused(ui), clicks, probe.Backs.Count));
+
+        h.Press(KeyboardButton.Right);
+        h.Press(KeyboardButton.Escape);
+        Assert.Equal(("C", 1), (Focused(ui), probe.Backs.Count));
+    }
+
     private sealed class MoveProbe : Component, IMoveHandler
     {
         public readonly List<(MoveDirection, NavigationDevice)> Moves = [];

@@ -127,6 +127,24 @@ public sealed class KeyboardNavigationTests : BattleTest
     }
 
     [Fact]
+    public void The_rating_prompt_takes_the_focus_over_the_result_and_the_back_key_is_later()
+    {
+        Open(nameof(ResultWindow));
+        var prompt = Screens.FoundScreen<ResultWindow>()!.RatingPrompt!;
+        prompt.RequestPrompt();
+        H.Frames(2);
+        Assert.Equal("RatingRateButton", Focused);
+        H.Press(KeyboardButton.Right);
+        Assert.StartsWith("Rating", Focused); // the focus stays among the prompt's buttons
+
+        H.Press(KeyboardButton.Escape);
+        Assert.False(prompt.IsShown);
+        Assert.True(Showing<ResultWindow>(), "The back key closed the prompt, not the result under it.");
+        H.Frames(2);
+        Assert.Equal("ResultContinueButton", Focused);
+    }
+
+    [Fact]
     public void Enter_flips_the_focused_sound_switch_and_stores_it()
     {
         Open(nameof(SettingsScreen));
