@@ -57,7 +57,7 @@ public sealed class WindowHost
         bool soundReady = RaylibAudio.OpenDevice(_engine.Log);
         // The clips go into the device as they arrive; the game does not wait for them.
         using var audio = new LateSoundOutput(
-            loads.Sounds.ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
+            loads.TakeSounds().ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
             loads.SoundLog, _engine.Log);
         // The game starts, lays out and steps its first frame while the window opens; the engine and its log
         // are that thread's until it is done.
@@ -123,7 +123,7 @@ public sealed class WindowHost
                     _engine.Step(HeadlessHost.FrameTime);
                     // Each step sees its own presses, so the window's own keys are read after every one.
                     if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
-                    if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
+                    if (_engine.Input.WentDown(KeyboardButton.F1)) ToggleHelp();
                 }
                 _stepper.Defer(steps - ran);
                 _online.EndFrame();
@@ -131,7 +131,7 @@ public sealed class WindowHost
             }
 
             audio.Update();
-            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) _engine.ContentLoading = false;
+            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) LoadingDone();
             var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             // A minimised window has no size: nothing to draw, and no art to rasterise for it.
@@ -148,8 +148,31 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>The help shows the bindings of the battle's input hub; before the battle (the consent) the defaults.</summary>
+    private void ToggleHelp()
+    {
+        if (_controls.Visible)
+        {
+            _controls.Hide();
+            return;
+        }
+        var bindings = _engine.FindObjectOfType<Arenum.Input>(includeInactive: true)?.Bindings ?? new Arenum.ControlBindings();
+        _controls.Show(ControlsHelp.Title, ControlsHelp.Lines(bindings));
+    }
+
     /// <summary>The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.</summary>
     private static float ArtScale(CanvasView view) => SpriteCatalog.PixelsPerUnit * view.Scale;
+
+    /// <summary>
+    /// Everything is loaded: the loading screen may be left, and what loading left behind (parsed SVG, raster
+    /// copies, a first run's rendering) goes back to the system in one collection, while the loading screen
+    /// shows rather than in a match.
+    /// </summary>
+    private void LoadingDone()
+    {
+        _engine.ContentLoading = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     private static HashSet<string> SpritesOf(DrawList list)
     {

@@ -135,6 +135,16 @@ public sealed class InputDevices
         return null;
     }
 
+    /// <summary>The first button of that pad that went down in this step, if any.</summary>
+    public GamepadButton? FirstPadButtonDown(int pad)
+    {
+        for (int i = 0; i < PadButtonCount; i++)
+        {
+            if (_pads.WentDown(PadSlot(pad) * PadButtonCount + i)) return (GamepadButton)i;
+        }
+        return null;
+    }
+
     /// <summary>Takes this step's share of the queued reports into the view the game reads during the step.</summary>
     internal void Latch()
     {

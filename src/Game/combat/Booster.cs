@@ -19,7 +19,8 @@ public class Booster : Component, IDamageReceiver
     private const float AppearTime = 0.25f;
     private const float AppearFromScale = 0.3f;
 
-    private readonly List<Collider2D> _blastHits = [];
+    // Sized for a crowded blast, so that a pooled capsule's first explosion grows nothing.
+    private readonly List<Collider2D> _blastHits = new(64);
     private BoosterType _type;
     private SpriteRenderer? _icon;
     private string? _applyCommonSound;
@@ -172,6 +173,9 @@ public class Booster : Component, IDamageReceiver
         var effect = pool.QueueObject(_destroyEffect, Transform.Position, Quaternion.Identity);
         effect.GetComponent<Poolable>()?.ReturnWithDelay(DestroyEffectLifetime);
     }
+
+    // While the pool fills, so that the first dynamite of a round allocates nothing.
+    protected override void OnCreate() => Engine.Physics.PrepareCircleQueries(ExplosionRadius);
 
     protected override void OnStart() => _poolable = GetComponent<Poolable>();
 

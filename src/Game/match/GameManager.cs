@@ -131,6 +131,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     public Character? RightCharacter => _characters[1];
 
     /// <summary>
+    /// Both fighters are in the round and alive: the stretch of a match that must allocate nothing. The
+    /// deciding death ends it; the match flow around rounds (countdown, score, results) is outside.
+    /// </summary>
+    public bool IsRoundRunning =>
+        _characters[0] is { InRound: true, IsDead: false } && _characters[1] is { InRound: true, IsDead: false };
+
+    /// <summary>
     /// A replay is being watched: its matches end without a result window, an ad, coins or a level, and the
     /// extra-life offer waits for the replay's own decision instead of asking.
     /// </summary>
@@ -186,6 +193,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         {
             _leftCharacterType = type;
         }
+        string key = team == Team.Right ? GameKeys.LAST_RIGHT_CHARACTER : GameKeys.LAST_LEFT_CHARACTER;
+        if (Preferences.GetInt(key, -1) != (int)type) Preferences.SetInt(key, (int)type);
     }
 
     public Characters GetCurrentCharacter(Team team) => team == Team.Right ? _lastRightCharacterType : _leftCharacterType;
@@ -448,6 +457,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         _characters[0] = Wiring.LeftCharacters.Count > 0 ? Wiring.LeftCharacters[0] : null;
         _characters[1] = Wiring.RightCharacters.Count > 0 ? Wiring.RightCharacters[0] : null;
         _charactersStorage.Init();
+        _leftCharacterType = Remembered(GameKeys.LAST_LEFT_CHARACTER);
+        _lastRightCharacterType = Remembered(GameKeys.LAST_RIGHT_CHARACTER);
         _aiSelecter = new AiSelecter();
         StaticData.Init();
     }
@@ -498,6 +509,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         if (_matchRunning && !began) _matchStep++;
         Input.Instance.BeginStep(_matchStep);
         if (_matchRunning) MatchStepBegun?.Invoke();
+    }
+
+    // A player's last choice, while that fighter is still unlocked (the cheats can lock them again).
+    private static Characters Remembered(string key)
+    {
+        int id = SavedValues.ReadId(key, (int)Characters.Archer, static id => Enum.IsDefined((Characters)id));
+        return CharactersStorage.IsUnlockedCharacter(id) ? (Characters)id : Characters.Archer;
     }
 
     private AiSelecter Selecter => _aiSelecter ??= new AiSelecter();

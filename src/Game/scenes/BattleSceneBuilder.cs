@@ -184,6 +184,8 @@ public static class BattleSceneBuilder
                 var platformObject = root.CreateChild($"Platform {platforms.Count + 1}");
                 platformObject.Layer = scene.Engine.Physics.Layers.NameToLayer(GroundLayer);
                 platformObject.Transform.Position = new Vector3(at, 0f);
+                // A fighter standing on a platform rides as its child: room for both, so a landing grows nothing.
+                platformObject.Transform.ReserveChildren(2);
                 var renderer = platformObject.AddComponent<SpriteRenderer>();
                 renderer.Sprite = sprite;
                 renderer.SortingOrder = PlatformOrder;
@@ -262,27 +264,43 @@ public static class BattleSceneBuilder
         return list;
     }
 
-    /// <summary>The developer panel, only in a development build (`--dev`).</summary>
+    /// <summary>
+    /// The developer panel, only in a development build (`--dev`): a narrow tab at the middle of the left
+    /// edge, clear of every screen's content, that opens the cheat buttons beside it.
+    /// </summary>
     private static void BuildCheats(Scene scene)
     {
         var canvasObject = scene.CreateObject("Cheats Canvas", active: false);
         canvasObject.AddComponent<Canvas>().SortOrder = 1000;
+        var left = new Vector2(0f, 0.5f);
+        var tabObject = canvasObject.CreateChild("Cheats Tab");
+        RectTransform.Of(tabObject).Place(left, Vector2.Zero, new Vector2(56f, 160f));
+        tabObject.AddComponent(new Image { Sprite = "ui/button_secondary", Type = ImageType.Sliced, SliceBorder = 24f });
+        CheatLabel(tabObject, "DEV", 24f);
+        var tab = tabObject.AddComponent<Button>();
+        var panel = canvasObject.CreateChild("Cheat Panel", active: false);
+        RectTransform.Of(panel).Place(left, new Vector2(70f, 0f), new Vector2(280f, 230f));
+        panel.AddComponent(new Image { Color = new Color(0.08f, 0.05f, 0.03f, 0.75f) });
         Button CheatButton(string name, string caption, int row)
         {
-            var buttonObject = canvasObject.CreateChild(name);
-            RectTransform.Of(buttonObject).Place(Vector2.Zero, new Vector2(150f, 60f + row * 70f), new Vector2(260f, 60f));
+            var buttonObject = panel.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f + row * 70f), new Vector2(260f, 60f));
             buttonObject.AddComponent<Image>().Sprite = "ui/button_secondary";
-            var label = buttonObject.CreateChild("Label");
-            RectTransform.Of(label).StretchToParent();
-            var text = label.AddComponent<Label>();
-            text.Text = caption;
-            text.FontSize = 26f;
-            text.Alignment = TextAlignment.MiddleCenter;
+            CheatLabel(buttonObject, caption, 26f);
             return buttonObject.AddComponent<Button>();
         }
+        // Reached with Tab or the mouse; it never takes the focus from a screen by itself.
+        canvasObject.AddComponent(new FocusScope { AutoFocus = false });
         var cheats = canvasObject.AddComponent<Cheats>();
-        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
+        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2), tab, panel);
         canvasObject.SetActive(true);
+    }
+
+    private static void CheatLabel(SceneObject button, string caption, float fontSize)
+    {
+        var label = button.CreateChild("Label");
+        RectTransform.Of(label).StretchToParent();
+        label.AddComponent(new Label { Text = caption, FontSize = fontSize, Alignment = TextAlignment.MiddleCenter, Color = Color.White });
     }
 
     internal static SceneObject AddSprite(SceneObject parent, string name, string sprite, Vector2 position, int order)

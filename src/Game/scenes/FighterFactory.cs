@@ -27,6 +27,9 @@ public static class FighterFactory
         fighter.Layer = scene.Engine.Physics.Layers.NameToLayer(BattleSceneBuilder.FighterLayer);
         float x = team == GameManager.Team.Left ? -SpawnX : SpawnX;
         fighter.Transform.Position = new Vector3(x, SpawnY, 0f);
+        // Effects (freeze, shield, heals) ride on the fighter as children: room for all of them and its own
+        // parts, so that no pick-up in a round grows the list.
+        fighter.Transform.ReserveChildren(16);
         if (team == GameManager.Team.Right) fighter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
         var body = fighter.AddComponent<Rigidbody2D>();

@@ -120,11 +120,17 @@ internal static class MatchScreenTemplates
     {
         var prompt = Fill(root, "RatingPrompt", active: false);
         prompt.AddComponent(new ClickBlocker { Color = Shade });
-        var panel = Board(prompt, "RatingPanel", Center, Vector2.Zero, new Vector2(820f, 460f)).SceneObject;
-        Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(700f, 160f), Ink);
-        var rate = Button(panel, "RatingRateButton", Primary, TextTable.Get("rate_us"), Bottom, new Vector2(-190f, -90f), new Vector2(340f, 120f), 46f);
-        var later = Button(panel, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(190f, -90f), new Vector2(340f, 120f), 40f);
-        return prompt.AddComponent(new RatingPrompt { RateButton = rate, LaterButton = later, ClickSound = UiClips.CLICK });
+        var panel = Board(prompt, "RatingPanel", Center, Vector2.Zero, new Vector2(1060f, 480f)).SceneObject;
+        Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(920f, 160f), Ink);
+        var buttons = Node(panel, "RatingButtons", Bottom, new Vector2(0f, -100f), new Vector2(980f, 120f));
+        buttons.AddComponent(new ActionRow { Spacing = 30f });
+        var rate = Button(buttons, "RatingRateButton", Primary, TextTable.Get("rate_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 42f);
+        var feedback = Button(buttons, "RatingFeedbackButton", Secondary, TextTable.Get("write_to_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
+        var later = Button(buttons, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
+        // It takes the focus over the result window; the back key is "later".
+        prompt.AddComponent(new FocusScope { FirstSelected = rate });
+        prompt.AddComponent<CancelRelay>().OnCancelled.AddListener(() => later.OnClick.Invoke());
+        return prompt.AddComponent(new RatingPrompt { RateButton = rate, FeedbackButton = feedback, LaterButton = later, ClickSound = UiClips.CLICK });
     }
 
     public static void BuildPause(SceneObject root)

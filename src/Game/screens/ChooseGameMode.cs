@@ -14,6 +14,8 @@ public class ChooseGameMode : GUIScreen
 
     public Button? Online { get => _online; init => _online = value; }
 
+    protected override Selectable? MainAction => _single;
+
     protected override void OnCreate()
     {
         base.OnCreate();

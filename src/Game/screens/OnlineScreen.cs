@@ -111,6 +111,13 @@ public class OnlineScreen : GUIScreen
         if (Network is { State: NetworkState.Idle or NetworkState.Failed }) Search();
     }
 
+    protected override Selectable? MainAction => HostButton;
+
+    protected override void OnDisable()
+    {
+        if (EventSystem.Of(Engine) is { } events) events.TextEntry = false;
+    }
+
     protected override void OnUpdate()
     {
         if (Network is not { } network || !IsShowed) return;
@@ -221,6 +228,8 @@ public class OnlineScreen : GUIScreen
         }
         if (input.WentDown(KeyboardButton.Enter) && _address.Length > 0) JoinTyped();
         if (changed) _caretSince = Time.RealTime;
+        // With an address being typed, its letters, Enter and Backspace are the field's, not the focus's.
+        if (EventSystem.Of(Engine) is { } events) events.TextEntry = _address.Length > 0;
         RefreshAddress();
     }
 

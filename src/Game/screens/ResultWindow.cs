@@ -100,6 +100,11 @@ public class ResultWindow : GUIScreen
 
     public GameManager.GameMode GameMode => _gameMode;
 
+    protected override Selectable? MainAction => _continueButtons.Length > 0 ? _continueButtons[0] : null;
+
+    /// <summary>The result has no back button: the back key leaves for the main menu, as its menu button does.</summary>
+    protected override bool OnBack() => Press(_mainMenuButtons.Length > 0 ? _mainMenuButtons[0] : null);
+
     /// <summary>
     /// Called right before the window is shown; <paramref name="win"/> is true when the Left team won. The
     /// match's coins are credited here, once, so a window left before its animation ends still pays; the

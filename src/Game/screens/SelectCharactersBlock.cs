@@ -80,6 +80,24 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
         if (Row is { } row) row.ScrollTo(row.TargetIndex + step);
     }
 
+    /// <summary>
+    /// The keyboard or a pad moves the row one fighter on (negative: back): a fighter that lands in the middle
+    /// and is unlocked is chosen at once; a locked one waits there for a press of its tile. Returns that tile.
+    /// </summary>
+    public ShopItem? Step(int step)
+    {
+        if (Row is not { } row) return null;
+        OnClick?.Invoke();
+        row.ScrollTo(row.TargetIndex + step);
+        int id = row.TargetIndex;
+        if (CharactersStorage.IsUnlockedCharacter(id))
+        {
+            SelectCharacter(id, _team);
+            SetSelected(id);
+        }
+        return id < _shopItems.Count ? _shopItems[id] : null;
+    }
+
     public void SetSelected(int id)
     {
         foreach (var item in _shopItems) item.SetSelected(id);
