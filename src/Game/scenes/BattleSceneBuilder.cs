@@ -53,6 +53,7 @@ public static class BattleSceneBuilder
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
         var screens = ScreenTemplates.Build(scene, options);
+        ReplayOverlayBuilder.Build(scene);
         controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager, Ads = screens.Ads });
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);

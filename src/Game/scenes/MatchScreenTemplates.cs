@@ -62,6 +62,7 @@ internal static class MatchScreenTemplates
         var again = Button(panel, "ResultContinueButton", Primary, TextTable.Get("play_again"), Bottom, new Vector2(-210f, -110f), new Vector2(380f, 130f), 50f);
         var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 42f);
         var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
+        var replay = Button(root, "ResultReplayButton", Secondary, TextTable.Get("replay"), TopRight, new Vector2(-350f, 85f), new Vector2(300f, 110f), 42f);
         var reward = VideoButton(root, "ResultRewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
 
         var flight = Fill(root, "CoinFlight").AddComponent<CoinFlight>();
@@ -72,6 +73,7 @@ internal static class MatchScreenTemplates
             RatingPrompt = rating,
             CoinFlight = flight,
             SettingsButton = settings,
+            ReplayButton = replay,
             ContinueButtons = [again],
             MainMenuButtons = [menu],
             WinSound = UiClips.MATCH_WON,
