@@ -7,14 +7,14 @@ using Arenum.Engine;
 // Plays Single matches with both sides autoplayed, headless at 1/60 s frames as the host does, and measures
 // the simulation: time and bytes allocated per frame, over the frames of running rounds and over all frames,
 // and how much faster than real time the matches go. The first ten matches warm the code up (the JIT tiers up, the pools grow) and are not counted.
-// Run with: dotnet run -c Release --project bench/Autoplay.Bench [-- --matches N --seed S]
+// Run with: dotnet run -c Release --project bench/Autoplay.Bench [-- --matches N --seed S --trace]
 const float FrameTime = 1f / 60f;
 const int WarmUpMatches = 10;
 const double TargetMilliseconds = 0.33;
 const double TargetSpeedUp = 500;
 
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-var (matches, seed) = BenchOptions.Parse(args);
+var (matches, seed, traced) = BenchOptions.Parse(args);
 var dataFolder = Directory.CreateTempSubdirectory("arenum-autoplay-bench-");
 try
 {
@@ -23,6 +23,9 @@ try
     engine.Sound.Output = new SilentSoundOutput();
     GameStartup.Start(engine, new GameOptions { Autoplay = true, Matches = WarmUpMatches + matches, Seed = seed });
     var director = engine.FindObjectOfType<AutoplayDirector>() ?? throw new InvalidOperationException("Autoplay did not start.");
+    var trace = traced ? new AllocationTrace() : null;
+    engine.AllocationTrace = trace;
+    var allocators = new Dictionary<string, long>();
 
     var running = new FrameSamples();
     var all = new FrameSamples();
@@ -31,19 +34,23 @@ try
     while (!engine.HasQuit)
     {
         bool measured = director.Reports.Count >= WarmUpMatches;
-        bool roundBefore = RoundRuns();
+        bool roundBefore = GameManager.Instance.IsRoundRunning;
         double gameBefore = engine.Clock.GameTime;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        trace?.BeginFrame();
+        long bytesBefore = trace?.Now() ?? GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         engine.Step(FrameTime);
         long ticks = Stopwatch.GetTimestamp() - start;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        long bytes = (trace?.Now() ?? GC.GetAllocatedBytesForCurrentThread()) - bytesBefore;
         if (!measured) continue;
         measuredTicks += ticks;
         measuredGameSeconds += engine.Clock.GameTime - gameBefore;
         all.Add(ticks, bytes);
-        // A frame in which a round starts or ends belongs to the match flow, not to the round.
-        if (roundBefore && RoundRuns()) running.Add(ticks, bytes);
+        // A frame in which a round starts or ends (with its deciding death) belongs to the match flow.
+        if (!roundBefore || !GameManager.Instance.IsRoundRunning) continue;
+        running.Add(ticks, bytes);
+        if (trace is null || bytes == 0) continue;
+        foreach (var entry in trace.Frame) allocators[entry.Source] = allocators.GetValueOrDefault(entry.Source) + entry.Bytes;
     }
 
     double realSeconds = (double)measuredTicks / Stopwatch.Frequency;
@@ -55,12 +62,12 @@ try
     all.Print("all");
     Console.WriteLine($"  speed-up over real time: {speedUp:0}x");
     Console.WriteLine($"  errors logged: {errors}");
+    foreach (var (source, allocated) in allocators.OrderByDescending(a => a.Value)) Console.WriteLine($"  allocated in running rounds by {source}: {allocated} B");
 
-    // Whole bytes per frame: the physics library allocates a few bytes whenever a body enters the world.
-    bool met = running.MeanMilliseconds <= TargetMilliseconds && running.BytesPerFrame < 0.5 && speedUp >= TargetSpeedUp && errors == 0;
+    bool met = running.MeanMilliseconds <= TargetMilliseconds && running.Bytes == 0 && speedUp >= TargetSpeedUp && errors == 0;
     Console.WriteLine(met
-        ? $"Targets met: ≤ {TargetMilliseconds} ms and 0 B (rounded) per frame in running rounds, ≥ {TargetSpeedUp}x real time, no errors."
-        : $"TARGETS MISSED: ≤ {TargetMilliseconds} ms and 0 B (rounded) per frame in running rounds, ≥ {TargetSpeedUp}x real time, no errors.");
+        ? $"Targets met: ≤ {TargetMilliseconds} ms and 0 B per frame in running rounds, ≥ {TargetSpeedUp}x real time, no errors."
+        : $"TARGETS MISSED: ≤ {TargetMilliseconds} ms and 0 B per frame in running rounds, ≥ {TargetSpeedUp}x real time, no errors.");
     return met ? 0 : 1;
 }
 finally
@@ -68,4 +75,3 @@ finally
     dataFolder.Delete(recursive: true);
 }
 
-static bool RoundRuns() => GameManager.Instance is { LeftCharacter.InRound: true, RightCharacter.InRound: true };

@@ -15,7 +15,7 @@ internal sealed partial record GameRun(double SecondsToFirstFrame, double OwnSec
     [GeneratedRegex(@"Start-up: first frame after (\d+) ms")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"Art: uploaded .* \(([\d.]+) MB\)")]
+    [GeneratedRegex(@"(?:Art|Fonts): uploaded .* \(([\d.]+) MB\)")]
     private static partial Regex Atlas();
 
     /// <param name="settle">How long to let it run after its first frame before reading its memory; zero quits after two frames.</param>

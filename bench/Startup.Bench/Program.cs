@@ -5,7 +5,7 @@ using Arenum.Bench;
 // its window up, against a bare raylib window of the same size. Run under a virtual display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Startup.Bench [--runs N]
 // Exit code 1 when a median misses its target: 0.5 s warm, 1.5 s cold, and at most 1.5 times the bare
-// window's resident memory plus the art atlas the game uploads.
+// window's resident memory plus the atlases the game uploads (its art and its glyphs).
 
 const double WarmTarget = 0.5;
 const double ColdTarget = 1.5;
@@ -58,7 +58,7 @@ try
     Console.WriteLine($"first frame, cold cache: median {coldMedian:F3} s (the game's own count from its process start: {Median(cold.Select(run => run.OwnSeconds)):F3} s), range {cold.Min(run => run.SecondsToFirstFrame):F3}–{cold.Max(run => run.SecondsToFirstFrame):F3} s; target {ColdTarget} s");
     Console.WriteLine($"first frame, warm cache: median {warmMedian:F3} s (the game's own count: {Median(warm.Select(run => run.OwnSeconds)):F3} s), range {warm.Min(run => run.SecondsToFirstFrame):F3}–{warm.Max(run => run.SecondsToFirstFrame):F3} s; target {WarmTarget} s");
     Console.WriteLine($"resident memory {settle.TotalSeconds:0} s after the first frame: game {gameMemory / 1e6:F0} MB, bare raylib window {bareMemory / 1e6:F0} MB, " +
-                      $"atlas {atlas / 1e6:F1} MB; target {MemoryFactor} × bare + atlas = {memoryTarget / 1e6:F0} MB");
+                      $"atlases (art and glyphs) {atlas / 1e6:F1} MB; target {MemoryFactor} × bare + atlases = {memoryTarget / 1e6:F0} MB");
 
     bool met = coldMedian <= ColdTarget && warmMedian <= WarmTarget && gameMemory <= memoryTarget;
     Console.WriteLine(met ? "targets met" : "TARGETS MISSED");

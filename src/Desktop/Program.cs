@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Arenum.Desktop.Device;
 using Arenum.Desktop.Host;
+using Arenum.Desktop.Network;
 using Arenum.Engine;
 
 namespace Arenum.Desktop;
@@ -74,9 +75,12 @@ internal static class Program
             stop.Cancel();
         });
 
+        using var network = new LiteNetNetwork();
+        var online = new OnlineService(network);
         bool hostOk = true;
-        if (options.Headless) hostOk = HeadlessHost.Run(engine, options, stop.Token);
-        else hostOk = WindowHost.Run(engine, options, device, stop.Token);
+        if (options.Headless) hostOk = HeadlessHost.Run(engine, options, online, stop.Token);
+        else hostOk = WindowHost.Run(engine, options, device, online, stop.Token);
+        online.Stop();
         engine.Quit();
         return hostOk && engine.Log.ErrorCount == 0 ? 0 : 1;
     }

@@ -96,6 +96,9 @@ public sealed class GameEngine
 
     internal UiRegistry Ui { get; } = new();
 
+    /// <summary>Collects which moments of each frame allocate while set; null (the default) measures nothing.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
+
     /// <summary>Routines running now, for diagnostics and benchmarks.</summary>
     public int RunningRoutineCount => Routines.Count;
 
@@ -122,7 +125,16 @@ public sealed class GameEngine
             Lifecycle.Update();
             Routines.Advance();
             Scheduler.Advance();
-            Tweens.Advance();
+            if (AllocationTrace is { } trace)
+            {
+                long start = trace.Now();
+                Tweens.Advance();
+                trace.Record("tweens", null, null, start);
+            }
+            else
+            {
+                Tweens.Advance();
+            }
             Sound.Advance(Clock.UnscaledDelta);
             Lifecycle.LateUpdate();
         }

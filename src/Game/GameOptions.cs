@@ -20,6 +20,9 @@ public sealed record GameOptions
     /// <summary>Headless autoplay: how many matches to play before quitting; null plays on.</summary>
     public int? Matches { get; init; }
 
+    /// <summary>Straight into an online duel, hosting or joining; null starts at the loading screen as usual.</summary>
+    public OnlineStart? Online { get; init; }
+
     /// <summary>The address of the privacy policy page for this run, in place of the account's; null keeps the account's.</summary>
     public string? PolicyUrl { get; init; }
     /// <summary>A recorded match to watch instead of playing: no menus, no ads, nothing saved.</summary>

@@ -19,6 +19,8 @@ public sealed class ArtCache : IDisposable
 
     private const int Kept = 2;
 
+    private static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(3);
+
     private readonly string _assetsRoot;
     private readonly Log _log;
     private readonly CacheFolder? _disk;
@@ -29,6 +31,10 @@ public sealed class ArtCache : IDisposable
     private readonly List<Task> _writes = [];
     private readonly ConcurrentQueue<LogEntry> _messages = new();
     private ArtAtlas? _stopgap;
+
+    // A first run builds the whole art only once the first frame's few sprites are drawn, so those get the
+    // cores (and the parser's first, slow start) to themselves.
+    private readonly ManualResetEventSlim _firstFrameServed = new();
 
     /// <param name="disk">Where atlases are kept between runs; null builds every one anew.</param>
     public ArtCache(string assetsRoot, Log log, CacheFolder? disk = null)
@@ -81,6 +87,7 @@ public sealed class ArtCache : IDisposable
         Prefetch(scale);
         if (_atlases.Count > 0 || !_building.TryGetValue(scale, out var building) || building.IsCompleted
             || _inDiskCache[scale].Task.GetAwaiter().GetResult()) return For(pixelsPerUnit);
+        if (sprites.Count == 0) return For(pixelsPerUnit);
 
         var watch = Stopwatch.StartNew();
         using (var art = VectorArt.Load(_assetsRoot, new Log(), SourcesOf(sprites)))
@@ -89,7 +96,8 @@ public sealed class ArtCache : IDisposable
             _stopgap = ArtAtlas.Upload(packed, isPartial: true);
         }
 
-        _log.Info($"Art: the first frame's {_stopgap.SpriteCount} sprites rasterised in {watch.Elapsed.TotalMilliseconds:F0} ms while the rest is built");
+        _log.Info($"Art: the first frame's {_stopgap.SpriteCount} sprites rasterised in {watch.Elapsed.TotalMilliseconds:F0} ms; the rest follows");
+        _firstFrameServed.Set();
         return _stopgap;
     }
 
@@ -100,6 +108,7 @@ public sealed class ArtCache : IDisposable
     /// </summary>
     public ArtAtlas For(float pixelsPerUnit)
     {
+        _firstFrameServed.Set();
         Report();
         var scale = Quantize(pixelsPerUnit);
         for (var i = 0; i < _atlases.Count; i++)
@@ -146,6 +155,7 @@ public sealed class ArtCache : IDisposable
 
     public void Dispose()
     {
+        _firstFrameServed.Set();
         // A write cut off at exit would only leave a temporary file; waiting a little lets it finish.
         Task[] pending;
         lock (_writes) pending = [.. _writes, .. _building.Values];
@@ -161,6 +171,7 @@ public sealed class ArtCache : IDisposable
         _atlases.Clear();
         _stopgap?.Dispose();
         _stopgap = null;
+        _firstFrameServed.Dispose();
     }
 
     /// <summary>On a worker thread: the packed art at <paramref name="scale"/>, from the disk cache or rasterised.</summary>
@@ -179,6 +190,7 @@ public sealed class ArtCache : IDisposable
             return cached;
         }
 
+        _firstFrameServed.Wait(FirstFrameWait);
         using var art = VectorArt.Load(_assetsRoot, log);
         var packed = PackedArt.Build(WithRims(art.Rasterize(scale), scale), scale);
         log.Info($"Art: {packed.Sprites.Count} sprites at {scale:0} px per unit rasterised and packed in {watch.Elapsed.TotalMilliseconds:F0} ms");

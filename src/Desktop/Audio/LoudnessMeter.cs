@@ -14,14 +14,18 @@ public static class LoudnessMeter
 
     public const double MomentaryWindow = 0.1;
 
-    /// <summary>The loudest <paramref name="window"/> seconds anywhere in the buffer (a buffer shorter than that is one window).</summary>
+    /// <summary>
+    /// The loudest <paramref name="window"/> seconds anywhere in the buffer. A buffer shorter than that is
+    /// measured as it is heard, in silence: one window with the rest silent, so a 25 ms click does not count
+    /// as loud as a tone held for the whole window.
+    /// </summary>
     public static double Loudest(ReadOnlySpan<float> samples, int sampleRate, double window = MomentaryWindow)
     {
         var squares = KWeightedSquares(samples, sampleRate);
-        var length = Math.Clamp((int)Math.Round(window * sampleRate), 1, Math.Max(1, squares.Length));
+        var length = Math.Max(1, (int)Math.Round(window * sampleRate));
         if (squares.Length == 0) return Silence;
         var sum = 0.0;
-        for (var i = 0; i < length; i++) sum += squares[i];
+        for (var i = 0; i < Math.Min(length, squares.Length); i++) sum += squares[i];
         var loudest = sum;
         for (var i = length; i < squares.Length; i++)
         {

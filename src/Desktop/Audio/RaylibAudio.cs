@@ -40,7 +40,8 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
         _variety = new PlayVariety(random ?? new Random());
         foreach (var clip in catalogue.Clips)
         {
-            if (IsSilent || Load(clip)) _clips[clip.Id] = clip;
+            // The samples live on in the device and the pinned copies; the catalogue's bytes can go.
+            if (IsSilent || Load(clip)) _clips[clip.Id] = clip with { Wav = [] };
         }
 
         foreach (var recipe in ClipCatalogue.Recipes)

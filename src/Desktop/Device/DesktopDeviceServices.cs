@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Arenum.Engine;
 
@@ -7,7 +9,8 @@ namespace Arenum.Desktop.Device;
 
 /// <summary>
 /// The device services of a desktop: links open in the user's browser or mail program through the system's
-/// opener (started directly with the link as its one argument, never through a shell), pages download with a
+/// opener (started directly with the link as its one argument, never through a shell; one that cannot be
+/// opened, at once or when the opener gives up, waits in <see cref="TryTakeLinkFailure"/>), pages download with a
 /// time limit and a size cap. Downloads finish on other threads and log nothing: a failure says why in its
 /// exception, and the caller logs it on the main thread.
 /// </summary>
@@ -20,7 +23,8 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
 
     private readonly Log _log;
     private readonly HttpClient _http;
-    private readonly Func<ProcessStartInfo, bool> _launch;
+    private readonly Func<ProcessStartInfo, Task<int>?> _launch;
+    private readonly ConcurrentQueue<(string Url, string? Warning)> _failedLinks = new();
     private readonly ScreenSaverInhibitor _screenSaver;
     private bool _keepScreenOn;
 
@@ -29,9 +33,12 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     {
     }
 
-    /// <param name="launch">Starts the system's link opener; tests record what would start.</param>
+    /// <param name="launch">
+    /// Starts the system's link opener and gives its exit code when it ends, or null when it did not start;
+    /// tests record what would start.
+    /// </param>
     /// <param name="screenSaver">Holds the screen saver off; tests give it their own bus, or none.</param>
-    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, bool> launch, ScreenSaverInhibitor? screenSaver = null)
+    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, Task<int>?> launch, ScreenSaverInhibitor? screenSaver = null)
     {
         _screenSaver = screenSaver ?? new ScreenSaverInhibitor(null, "Arenum");
         _log = log;
@@ -73,21 +80,41 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     {
         if (!LinkAllowList.IsAllowed(url, out var uri))
         {
-            _log.Warning($"Refused to open the link \"{url}\": only http, https and mailto links are opened");
+            Fail(url, $"Refused to open the link \"{url}\": only http, https and mailto links are opened");
             return false;
         }
+        string link = uri!.AbsoluteUri;
         var start = new ProcessStartInfo(OpenerCommand) { UseShellExecute = false };
-        start.ArgumentList.Add(uri!.AbsoluteUri);
+        start.ArgumentList.Add(link);
         try
         {
-            if (_launch(start)) return true;
-            _log.Warning($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} did not start");
+            if (_launch(start) is { } exit)
+            {
+                // The opener finds no browser or mail program only after it started; explorer.exe answers 1
+                // even when it opened the link, so only the other openers' codes mean anything.
+                if (!OperatingSystem.IsWindows()) _ = ReportExit(exit, link);
+                return true;
+            }
+            Fail(link, $"Could not open the link \"{link}\": {OpenerCommand} did not start");
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException)
         {
-            _log.Warning($"Could not open the link \"{uri.AbsoluteUri}\": {OpenerCommand} failed: {exception.Message}");
+            Fail(link, $"Could not open the link \"{link}\": {OpenerCommand} failed: {exception.Message}");
         }
         return false;
+    }
+
+    /// <summary>Also logs, on the calling (main) thread, why a link the opener gave up on later was not opened.</summary>
+    public bool TryTakeLinkFailure([NotNullWhen(true)] out string? url)
+    {
+        if (!_failedLinks.TryDequeue(out var failure))
+        {
+            url = null;
+            return false;
+        }
+        if (failure.Warning is not null) _log.Warning(failure.Warning);
+        url = failure.Url;
+        return true;
     }
 
     public async Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
@@ -158,9 +185,40 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         }
     }
 
-    private static bool LaunchProcess(ProcessStartInfo start)
+    private static Task<int>? LaunchProcess(ProcessStartInfo start)
     {
-        using var process = Process.Start(start);
-        return process is not null;
+        var process = Process.Start(start);
+        return process is null ? null : ExitCodeOf(process);
+    }
+
+    private static async Task<int> ExitCodeOf(Process process)
+    {
+        using (process)
+        {
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            return process.ExitCode;
+        }
+    }
+
+    // Failures found on the main thread are logged at once; the queue carries them to the game.
+    private void Fail(string url, string warning)
+    {
+        _log.Warning(warning);
+        _failedLinks.Enqueue((url, null));
+    }
+
+    private async Task ReportExit(Task<int> exit, string link)
+    {
+        int code;
+        try
+        {
+            code = await exit.ConfigureAwait(false);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or Win32Exception)
+        {
+            _failedLinks.Enqueue((link, $"Could not open the link \"{link}\": {OpenerCommand} failed: {exception.Message}"));
+            return;
+        }
+        if (code != 0) _failedLinks.Enqueue((link, $"Could not open the link \"{link}\": {OpenerCommand} ended with code {code}"));
     }
 }

@@ -4,21 +4,11 @@ using Arenum.Engine;
 
 namespace Arenum.Desktop.Drawing;
 
-/// <summary>The F1 help: every key and pad button of both sides, drawn by the host over the game.</summary>
+/// <summary>The F1 help: the keys and pad buttons of both sides as they are bound, drawn by the host over the game.</summary>
 public sealed class ControlsOverlay
 {
-    public const string Title = "Controls";
-
-    public static readonly string[] Lines =
-    [
-        "Left player: jump W or Space, shoot D",
-        "Right player (Pvp): jump Up arrow, shoot Left arrow",
-        "Gamepads: pad 1 plays Left, pad 2 plays Right",
-        "A jumps, X or the right trigger shoots",
-        "Thrown weapon: hold shoot to sweep the aim, release to throw",
-        "F11 fullscreen",
-        "F1 this help",
-    ];
+    private string _title = "";
+    private IReadOnlyList<string> _lines = [];
 
     private const float TitleSize = 56f;
     private const float LineSize = 36f;
@@ -30,18 +20,26 @@ public sealed class ControlsOverlay
     private static readonly Raylib_cs.Color TitleColor = new(255, 214, 90, 255);
     private static readonly Raylib_cs.Color LineColor = new(240, 240, 240, 255);
 
-    public bool Visible { get; set; }
+    public bool Visible { get; private set; }
 
-    public void Toggle() => Visible = !Visible;
+    /// <summary>Shows the help with these texts, taken when it opens (the bindings may change between two showings).</summary>
+    public void Show(string title, IReadOnlyList<string> lines)
+    {
+        _title = title;
+        _lines = lines;
+        Visible = true;
+    }
+
+    public void Hide() => Visible = false;
 
     /// <summary>Lays the panel out in canvas pixels, centred, and draws it through the window's letterbox.</summary>
     public void Draw(CanvasView view, ITextRenderer text)
     {
         if (!Visible) return;
-        float widest = text.Measure(Title, TitleSize * view.Scale).X / view.Scale;
-        foreach (var line in Lines) widest = MathF.Max(widest, text.Measure(line, LineSize * view.Scale).X / view.Scale);
+        float widest = text.Measure(_title, TitleSize * view.Scale).X / view.Scale;
+        foreach (var line in _lines) widest = MathF.Max(widest, text.Measure(line, LineSize * view.Scale).X / view.Scale);
         float width = widest + 2f * Padding;
-        float height = 2f * Padding + TitleSize + LineGap * 2f + Lines.Length * (LineSize + LineGap);
+        float height = 2f * Padding + TitleSize + LineGap * 2f + _lines.Count * (LineSize + LineGap);
         var panel = new RectangleF((CanvasView.CanvasWidth - width) / 2f, (CanvasView.CanvasHeight - height) / 2f, width, height);
 
         var box = view.ToWindowPixels(panel);
@@ -49,9 +47,9 @@ public sealed class ControlsOverlay
         Raylib_cs.Raylib.DrawRectangleLines(box.X, box.Y, box.Width, box.Height, Border);
 
         var cursor = new Vector2(panel.X + Padding, panel.Y + Padding);
-        text.Draw(Title, Window(view, cursor), TitleSize * view.Scale, 0f, TitleColor, FontIds.Display, bold: true, italic: false);
+        text.Draw(_title, Window(view, cursor), TitleSize * view.Scale, 0f, TitleColor, FontIds.Display, bold: true, italic: false);
         cursor.Y += TitleSize + LineGap * 2f;
-        foreach (var line in Lines)
+        foreach (var line in _lines)
         {
             text.Draw(line, Window(view, cursor), LineSize * view.Scale, 0f, LineColor, FontIds.Body, bold: false, italic: false);
             cursor.Y += LineSize + LineGap;

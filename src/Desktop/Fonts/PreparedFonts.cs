@@ -97,6 +97,8 @@ public sealed class PreparedFonts : IDisposable
         finally
         {
             foreach (var face in opened.Values) face?.Dispose();
+            // Skia served only the measuring; what it cached for it is not needed again.
+            SkiaSharp.SKGraphics.PurgeAllCaches();
         }
     }
 
@@ -126,6 +128,9 @@ public sealed class PreparedFonts : IDisposable
         }
 
         rastered.Clear();
+        var atlases = uploaded.Values.SelectMany(fonts => fonts).Where(font => font.Texture.Id != Raylib.GetFontDefault().Texture.Id).ToArray();
+        // Glyph atlases are two bytes a texel: grey and alpha.
+        log.Info($"Fonts: uploaded {atlases.Length} glyph atlases ({atlases.Sum(font => 2L * font.Texture.Width * font.Texture.Height) / 1e6:F1} MB)");
         FontSet SetOf(TextFace look)
         {
             var (metrics, faces) = _sets[look];

@@ -38,6 +38,13 @@ public static class CommandLine
             $"one of {characters}", ReadCharacter, (o, character) => o with { Game = o.Game with { Character = character } });
         set.Flag("--dev", "development build: simulated ads and the cheats panel",
             o => o with { Game = o.Game with { Developer = true } });
+        string port = OnlineDuel.DefaultPort.ToString(CultureInfo.InvariantCulture);
+        set.OptionalValue<int>("--host", "PORT", $"host an online duel and wait for a friend to join; the UDP port may be left out (default {port})",
+            "a UDP port from 1 to 65535", OnlineStart.TryParsePort, OnlineDuel.DefaultPort,
+            (o, hostPort) => o with { Game = o.Game with { Online = new OnlineStart(null, hostPort) } });
+        set.Value<OnlineStart>("--join", "HOST[:PORT]", $"join the online duel hosted there (default port {port})",
+            "an address such as 192.168.1.20 or 192.168.1.20:47630", ReadJoin,
+            (o, target) => o with { Game = o.Game with { Online = target } });
         set.Flag("--fullscreen", "start in fullscreen (F11 toggles it)",
             o => o with { Fullscreen = true });
         set.Value<string>("--render-sounds", "DIR", "write every sound and music track as WAV into DIR, print their measurements and quit",
@@ -67,6 +74,11 @@ public static class CommandLine
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window; it cannot be used with --headless",
             { ReplayPath: not null, Game.Autoplay: true } or { ReplayPath: not null, Game.StartMode: not null } =>
                 "--replay plays a recorded match; it cannot be used with --autoplay or --start",
+            _ when set.Given(result, "--host") && set.Given(result, "--join") =>
+                "--host and --join cannot be used together: a machine either hosts or joins",
+            { Game: { Online: not null, StartMode: not null } } or { Game.Online: not null, ReplayPath: not null } =>
+                "--host and --join start an online duel; they cannot be used with --start or --replay",
+            { Headless: true, Game: { Online: not null, Autoplay: false } } => "--host and --join without a window need --autoplay: nobody would play",
             _ => "",
         };
         return error.Length == 0;
@@ -101,6 +113,13 @@ public static class CommandLine
 
     private static bool ReadPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    private static bool ReadJoin(string text, out OnlineStart value)
+    {
+        bool ok = OnlineStart.TryParseAddress(text, out string host, out int port);
+        value = new OnlineStart(host, port);
+        return ok;
+    }
 
     private static bool ReadPngPath(string text, out string value)
     {

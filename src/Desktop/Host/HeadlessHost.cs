@@ -9,7 +9,8 @@ namespace Arenum.Desktop.Host;
 /// Runs the game without a window, raylib or sound: fixed 1/60 s frames, as fast as the machine goes, until
 /// the frame count is reached or the game quits. For soak runs and autoplay on machines without a display:
 /// with autoplay it prints a line for every match played and a summary at the end. With a replay it plays
-/// it to its end without drawing, checks every stored hash and prints the match's line and the verdict.
+/// it to its end without drawing, checks every stored hash and prints the match's line and the verdict. An
+/// online match's steps wait for the opponent's controls: the loop then polls the network without stepping.
 /// </summary>
 public static class HeadlessHost
 {
@@ -17,11 +18,11 @@ public static class HeadlessHost
 
     /// <param name="stop">Ends the run after the current frame (Ctrl+C, SIGTERM), so the game quits and saves as usual.</param>
     /// <returns>False when a replay parted from its record.</returns>
-    public static bool Run(GameEngine engine, HostOptions options, CancellationToken stop)
+    public static bool Run(GameEngine engine, HostOptions options, OnlineService online, CancellationToken stop)
     {
         // Nothing hears it, and a recording output would keep every sound of an endless run.
         engine.Sound.Output = new SilentSoundOutput();
-        GameStartup.Start(engine, options.Game);
+        GameStartup.Start(engine, options.Game, online);
         var director = engine.FindObjectOfType<AutoplayDirector>();
         if (director is not null) director.MatchFinished += report => Console.WriteLine(report);
         var replay = engine.FindObjectOfType<ReplayPlayer>(includeInactive: true);
@@ -29,9 +30,18 @@ public static class HeadlessHost
         // The window a player would have, so screen-to-canvas conversions in the game see a real size.
         engine.Input.SetWindowSize(WindowHost.WindowWidth, WindowHost.WindowHeight);
         long started = Stopwatch.GetTimestamp();
-        for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        for (long frame = 0; options.Frames is not { } limit || frame < limit;)
         {
+            online.BeginFrame();
+            if (online.HoldsStep)
+            {
+                Thread.Sleep(1);
+                online.EndFrame();
+                continue;
+            }
             engine.Step(FrameTime);
+            frame++;
+            online.EndFrame();
             if (replay is not null)
             {
                 // Checking a replay is about its steps alone: nothing is drawn, so it runs as fast as it can.
@@ -44,6 +54,7 @@ public static class HeadlessHost
             }
             if (engine.HasQuit || stop.IsCancellationRequested) break;
         }
+        online.Stop();
         if (director is not null) Console.WriteLine(director.Summary());
         return replay is null || Report(replay, Stopwatch.GetElapsedTime(started).TotalSeconds);
     }

@@ -133,6 +133,11 @@ public sealed class InputFeeder : IDisposable
     /// </summary>
     private void FeedKeys(InputDevices input)
     {
+        // Typed text, for the address field; characters beyond the basic plane cannot be part of an address.
+        for (int character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
+        {
+            if (character is > 0 and < char.MaxValue) input.TypeCharacter((char)character);
+        }
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
         {

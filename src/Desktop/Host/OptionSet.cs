@@ -54,6 +54,41 @@ internal sealed class OptionSet
         _bindings.Add((result, options) => result.GetResult(option) is null ? options : apply(options, result.GetValue(option)!));
     }
 
+    /// <summary>
+    /// An option whose value may be left out, such as "--host" or "--host 47630": without one it binds
+    /// <paramref name="absent"/>.
+    /// </summary>
+    public void OptionalValue<T>(string name, string valueName, string description, string expected, ValueReader<T> read, T absent,
+        Func<HostOptions, T, HostOptions> apply)
+    {
+        var option = new Option<T>(name)
+        {
+            Description = description,
+            HelpName = valueName,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = argument =>
+            {
+                if (argument.Tokens.Count == 0) return absent;
+                string text = argument.Tokens[0].Value;
+                if (read(text, out var value)) return value;
+                argument.AddError($"{name} wants {expected}, not \"{text}\"");
+                return default;
+            },
+        };
+        Command.Options.Add(option);
+        _bindings.Add((result, options) => result.GetResult(option) is null ? options : apply(options, result.GetValue(option)!));
+    }
+
+    /// <summary>Whether the command line gave the option <paramref name="name"/>, with or without a value.</summary>
+    public bool Given(ParseResult result, string name)
+    {
+        foreach (var option in Command.Options)
+        {
+            if (option.Name == name) return result.GetResult(option) is not null;
+        }
+        return false;
+    }
+
     /// <summary>Parses without response files: an argument starting with @ is a value, never a file to read.</summary>
     public ParseResult Parse(IReadOnlyList<string> args) =>
         Command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });

@@ -18,7 +18,7 @@ internal sealed class StartupLoads : IDisposable
 {
     private readonly Log _soundLog = new();
     private readonly Log _fontLog = new();
-    private readonly Task<ClipCatalogue> _sounds;
+    private Task<ClipCatalogue>? _sounds;
     private readonly Task<PreparedFonts> _fonts;
     private bool _passed;
 
@@ -38,8 +38,16 @@ internal sealed class StartupLoads : IDisposable
     /// <summary>True once the fonts are rasterised and the art is neither being built nor written to the cache.</summary>
     public bool FontsAndArtDone => _fonts.IsCompleted && _fonts.Result.IsRasterised && Art?.IsBusy != true;
 
-    /// <summary>The clips, rendered or read from the cache; they log into <see cref="SoundLog"/>.</summary>
-    public Task<ClipCatalogue> Sounds => _sounds;
+    /// <summary>
+    /// The clips, rendered or read from the cache; they log into <see cref="SoundLog"/>. Taken once: the
+    /// catalogue's bytes are not kept here once the audio output holds the clips.
+    /// </summary>
+    public Task<ClipCatalogue> TakeSounds()
+    {
+        var sounds = _sounds ?? throw new InvalidOperationException("The sounds were taken already.");
+        _sounds = null;
+        return sounds;
+    }
 
     public Log SoundLog => _soundLog;
 

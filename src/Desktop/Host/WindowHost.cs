@@ -25,13 +25,15 @@ public sealed class WindowHost
     private readonly HostOptions _options;
     private readonly DesktopDeviceServices _device;
     private readonly CancellationToken _stop;
+    private readonly OnlineService _online;
     private readonly FrameStepper _stepper = new();
     private readonly DrawList _drawList = new();
     private readonly DrawListRenderer _renderer;
     private readonly ControlsOverlay _controls = new();
 
-    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop)
+    private WindowHost(GameEngine engine, HostOptions options, DesktopDeviceServices device, OnlineService online, CancellationToken stop)
     {
+        _online = online;
         _stop = stop;
         _engine = engine;
         _options = options;
@@ -43,8 +45,8 @@ public sealed class WindowHost
     /// Opens the window and runs until it closes, the game quits, the frame count is reached or
     /// <paramref name="stop"/> is cancelled; false when the screenshot could not be written.
     /// </summary>
-    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, CancellationToken stop) =>
-        new WindowHost(engine, options, device, stop).Run();
+    public static bool Run(GameEngine engine, HostOptions options, DesktopDeviceServices device, OnlineService online, CancellationToken stop) =>
+        new WindowHost(engine, options, device, online, stop).Run();
 
     private bool Run()
     {
@@ -55,7 +57,7 @@ public sealed class WindowHost
         bool soundReady = RaylibAudio.OpenDevice(_engine.Log);
         // The clips go into the device as they arrive; the game does not wait for them.
         using var audio = new LateSoundOutput(
-            loads.Sounds.ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
+            loads.TakeSounds().ContinueWith(sounds => new RaylibAudio(sounds.GetAwaiter().GetResult(), loads.SoundLog, soundReady, ownsDevice: soundReady), TaskScheduler.Default),
             loads.SoundLog, _engine.Log);
         // The game starts, lays out and steps its first frame while the window opens; the engine and its log
         // are that thread's until it is done.
@@ -97,7 +99,7 @@ public sealed class WindowHost
         _engine.Sound.Output = audio;
         _engine.TextMeasurer = loads.Fonts.Measurer;
         _engine.ContentLoading = true;
-        GameStartup.Start(_engine, _options.Game);
+        GameStartup.Start(_engine, _options.Game, _online);
         _engine.Step(HeadlessHost.FrameTime);
         _engine.CollectDrawList(_drawList);
     }
@@ -121,18 +123,24 @@ public sealed class WindowHost
             {
                 input.Feed(_engine.Input);
                 int steps = _stepper.Advance(Raylib.GetFrameTime());
-                for (int step = 0; step < steps && !_engine.HasQuit; step++)
+                // An online match waits for the opponent's controls; the window keeps drawing meanwhile, and
+                // the steps it could not run are run later, to catch up.
+                _online.BeginFrame();
+                int ran = 0;
+                for (; ran < steps && !_engine.HasQuit && !_online.HoldsStep; ran++)
                 {
                     _engine.Step(HeadlessHost.FrameTime);
                     // Each step sees its own presses, so the window's own keys are read after every one.
                     if (_engine.Input.WentDown(KeyboardButton.F11)) Raylib.ToggleBorderlessWindowed();
-                    if (_engine.Input.WentDown(KeyboardButton.F1)) _controls.Toggle();
+                    if (_engine.Input.WentDown(KeyboardButton.F1)) ToggleHelp();
                 }
+                _stepper.Defer(steps - ran);
+                _online.EndFrame();
                 _engine.CollectDrawList(_drawList);
             }
 
             audio.Update();
-            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) _engine.ContentLoading = false;
+            if (_engine.ContentLoading && audio.IsReady && loads.FontsAndArtDone) LoadingDone();
             var view = new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             // A minimised window has no size: nothing to draw, and no art to rasterise for it.
@@ -150,8 +158,31 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>The help shows the bindings of the battle's input hub; before the battle (the consent) the defaults.</summary>
+    private void ToggleHelp()
+    {
+        if (_controls.Visible)
+        {
+            _controls.Hide();
+            return;
+        }
+        var bindings = _engine.FindObjectOfType<Arenum.Input>(includeInactive: true)?.Bindings ?? new Arenum.ControlBindings();
+        _controls.Show(ControlsHelp.Title, ControlsHelp.Lines(bindings));
+    }
+
     /// <summary>The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.</summary>
     private static float ArtScale(CanvasView view) => SpriteCatalog.PixelsPerUnit * view.Scale;
+
+    /// <summary>
+    /// Everything is loaded: the loading screen may be left, and what loading left behind (parsed SVG, raster
+    /// copies, a first run's rendering) goes back to the system in one collection, while the loading screen
+    /// shows rather than in a match.
+    /// </summary>
+    private void LoadingDone()
+    {
+        _engine.ContentLoading = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     private static HashSet<string> SpritesOf(DrawList list)
     {

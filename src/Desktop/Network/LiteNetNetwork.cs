@@ -40,7 +40,7 @@ public sealed class LiteNetNetwork : IOnlineNetwork, INetEventListener, IDisposa
     /// <param name="version">The version this side speaks; the game's own unless a test plays another.</param>
     public LiteNetNetwork(string? version = null)
     {
-        Version = version ?? GameVersion.Text;
+        Version = version ?? ReplayRecorder.GameVersion;
         _key = KeyOf(Version);
     }
 
@@ -215,6 +215,8 @@ public sealed class LiteNetNetwork : IOnlineNetwork, INetEventListener, IDisposa
             DisconnectTimeout = DisconnectTimeoutMilliseconds,
             EnableStatistics = true,
             IPv6Enabled = false,
+            // Every packet goes back to the library's pool once handled: without it the pool runs dry and each send allocates.
+            AutoRecycle = true,
         };
         if (_manager.Start(port)) return true;
         _manager = null;

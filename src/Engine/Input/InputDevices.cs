@@ -33,6 +33,8 @@ public sealed class InputDevices
     private readonly List<StepPointer> _stepPointers = [];
     private readonly List<PointerSample> _pointers = [];
     private float _rawScroll;
+    private readonly List<char> _rawTyped = [];
+    private readonly List<char> _typed = [];
 
     /// <summary>The window's client area in pixels.</summary>
     public Vector2 WindowSize { get; private set; } = new(1920, 1080);
@@ -45,6 +47,9 @@ public sealed class InputDevices
 
     /// <summary>Wheel steps of this step, positive away from the player (scrolls up).</summary>
     public float ScrollDelta { get; private set; }
+
+    /// <summary>Characters typed since the last frame, in order, as the keyboard layout made them (for text fields).</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
 
     /// <summary>Reports waiting for the steps to come.</summary>
     public int PendingEvents => _queue.Count;
@@ -101,6 +106,9 @@ public sealed class InputDevices
     /// <summary>Adds wheel steps (positive away from the player) for the next step.</summary>
     public void AddScroll(float steps) => _rawScroll += steps;
 
+    /// <summary>Reports a character the keyboard typed; seen in <see cref="TypedCharacters"/> from the next frame.</summary>
+    public void TypeCharacter(char character) => _rawTyped.Add(character);
+
     public bool IsDown(KeyboardButton key) => _keys.IsDown((int)key);
 
     public bool WentDown(KeyboardButton key) => _keys.WentDown((int)key);
@@ -127,6 +135,16 @@ public sealed class InputDevices
         return null;
     }
 
+    /// <summary>The first button of that pad that went down in this step, if any.</summary>
+    public GamepadButton? FirstPadButtonDown(int pad)
+    {
+        for (int i = 0; i < PadButtonCount; i++)
+        {
+            if (_pads.WentDown(PadSlot(pad) * PadButtonCount + i)) return (GamepadButton)i;
+        }
+        return null;
+    }
+
     /// <summary>Takes this step's share of the queued reports into the view the game reads during the step.</summary>
     internal void Latch()
     {
@@ -135,6 +153,9 @@ public sealed class InputDevices
         Array.Copy(_rawAxes, _axes, _axes.Length);
         ScrollDelta = _rawScroll;
         _rawScroll = 0f;
+        _typed.Clear();
+        for (int i = 0; i < _rawTyped.Count; i++) _typed.Add(_rawTyped[i]);
+        _rawTyped.Clear();
         for (int i = 0; i < _stepPointers.Count; i++) _stepPointers[i] = _stepPointers[i] with { WentDown = false, WentUp = false };
 
         while (_queue.Count > 0 && TryApply(_queue.Peek())) _queue.Dequeue();

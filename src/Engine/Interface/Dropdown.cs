@@ -8,7 +8,7 @@ namespace Arenum.Engine;
 /// click blocker that closes the list. Items are named "Item 0", "Item 1", …; choosing one sets
 /// <see cref="Value"/> and closes the list.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private readonly List<string> _options = [];
     private readonly Action _hide;
@@ -69,6 +69,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         else Show();
     }
 
+    /// <summary>Enter, Space or pad A open the list; the focus then walks its items, which pick the same way.</summary>
+    public void OnSubmit(NavigationEventData data)
+    {
+        data.Use();
+        if (!IsInteractable()) return;
+        FlashPressed();
+        if (IsExpanded) Hide();
+        else Show();
+    }
+
     /// <summary>Opens the list (nothing happens outside a canvas or without options).</summary>
     public void Show()
     {
@@ -86,7 +96,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         float top = bounds.Bottom + height <= Canvas.ReferenceHeight ? bounds.Bottom : bounds.Y - height;
         RectTransform.Of(_list).Place(Vector2.Zero, new Vector2(bounds.X, top), new Vector2(bounds.Width, height));
         _list.AddComponent(new Image { Sprite = ListSprite, Color = ListColor });
-        for (int i = 0; i < _options.Count; i++) AddItem(_list, i);
+        Button? chosen = null;
+        for (int i = 0; i < _options.Count; i++)
+        {
+            var item = AddItem(_list, i);
+            if (i == _value) chosen = item;
+        }
+        // The open list takes the focus at its chosen item; the back key closes it.
+        _list.AddComponent(new FocusScope { FirstSelected = chosen });
+        _list.AddComponent<CancelRelay>().OnCancelled.AddListener(_hide);
     }
 
     public void Hide()
@@ -111,7 +129,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _blocker?.SetActive(false);
     }
 
-    private void AddItem(SceneObject list, int index)
+    private Button AddItem(SceneObject list, int index)
     {
         var item = list.CreateChild($"Item {index}");
         var rect = RectTransform.Of(item);
@@ -121,7 +139,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         rect.AnchoredPosition = new Vector2(0f, index * ItemHeight);
         rect.SizeDelta = new Vector2(0f, ItemHeight);
         item.AddComponent(new Image { Color = index == _value ? ChosenItemColor : Color.Clear });
-        item.AddComponent<Button>().OnClick.AddListener(() =>
+        var button = item.AddComponent<Button>();
+        button.OnClick.AddListener(() =>
         {
             Value = index;
             Hide();
@@ -139,6 +158,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             Alignment = TextAlignment.MiddleLeft,
             WordWrap = false,
         });
+        return button;
     }
 
     private void SetValue(int value, bool notify)

@@ -11,7 +11,13 @@ namespace Arenum.Engine;
 /// Per pointer and frame: enter/exit as the hovered object changes, down, drag (begin once past
 /// <see cref="DragThreshold"/>, then every move, end on release), up (to the pressed object), and click
 /// when the pointer comes up over the object whose click handler took the press. A handled drag cancels
-/// the click. How events climb to ancestors is told on <see cref="PointerEventData"/>.
+/// the click. How events climb to ancestors is told on <see cref="PointerEventData"/>. The wheel goes to what
+/// the mouse is over (<see cref="IScrollHandler"/>).
+/// </para>
+/// <para>
+/// After the pointers, the keyboard and gamepads: the event system keeps the focused control
+/// (<see cref="Selected"/>) and turns the navigation keys into moves, submits and the back action
+/// (<see cref="NavigationInput"/>, <see cref="FocusNavigation"/>, <see cref="FocusScope"/>).
 /// </para>
 /// One event system serves an engine; canvases create it on demand, on an object kept across loads.
 /// </summary>
@@ -27,12 +33,44 @@ public sealed class EventSystem : Component, IFrameStartListener
     private static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, d) => h.OnBeginDrag(d);
     private static readonly Action<IDragHandler, PointerEventData> DragMove = static (h, d) => h.OnDrag(d);
     private static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, d) => h.OnEndDrag(d);
+    private static readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, d) => h.OnScroll(d);
 
     private readonly List<PointerState> _pointers = [];
     private readonly List<PointerState> _spare = [];
+    private readonly NavigationInput _navigation = new();
+    private readonly FocusNavigation _focus;
+
+    public EventSystem() => _focus = new FocusNavigation(this);
 
     /// <summary>Canvas pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The control that has the keyboard and pad focus, or null.</summary>
+    public Selectable? Selected => _focus.Selected;
+
+    /// <summary>
+    /// While set the keys and pads navigate nothing: a control being rebound waits for the next key itself.
+    /// Pointers go on working.
+    /// </summary>
+    public bool NavigationPaused { get; set; }
+
+    /// <summary>
+    /// While set a text field is being typed into: the letter keys, Space, Enter and Backspace are its own and
+    /// navigate nothing; the arrows, Escape, Tab and the pads go on moving the focus.
+    /// </summary>
+    public bool TextEntry { get; set; }
+
+    /// <summary>True in a step in which the back key was taken by a screen; a back key no screen took may pause the game.</summary>
+    public bool BackUsed { get; private set; }
+
+    /// <summary>Gives the focus to a control (null: to none); the next step moves it on if the control cannot hold it.</summary>
+    public void Select(Selectable? selectable) => _focus.Select(selectable);
+
+    /// <summary>Whether the control could take the focus now: active, interactable and not covered at its centre.</summary>
+    public bool CanFocus(Selectable? selectable) => _focus.CanFocus(selectable);
+
+    /// <summary>Nothing covers the object's centre, so a pointer there would reach it.</summary>
+    public bool IsReachable(Component control) => _focus.IsReachable(control);
 
     /// <summary>The engine's event system, if one is running.</summary>
     public static EventSystem? Of(GameEngine engine) => engine.Ui.EventSystem;
@@ -98,6 +136,43 @@ public sealed class EventSystem : Component, IFrameStartListener
             Hover(state, null);
             _pointers.RemoveAt(i);
             _spare.Add(state);
+        }
+        if (Engine.Input.ScrollDelta != 0f && Find(MouseId) is { Data.Hovered: { } hovered } mouse)
+        {
+            mouse.Data.ScrollDelta = Engine.Input.ScrollDelta;
+            Dispatch(hovered, mouse.Data, Scroll, "OnScroll");
+            mouse.Data.ScrollDelta = 0f;
+        }
+        Navigate();
+    }
+
+    private void Navigate()
+    {
+        BackUsed = false;
+        _focus.Refresh();
+        _navigation.Read(Engine.Input, Time.UnscaledDelta, TextEntry);
+        if (NavigationPaused) return;
+        for (int i = 0; i < _navigation.Count; i++)
+        {
+            var command = _navigation[i];
+            switch (command.Kind)
+            {
+                case NavigationCommandKind.Move:
+                    _focus.Navigate(command);
+                    break;
+                case NavigationCommandKind.Submit:
+                    _focus.Submit(command);
+                    break;
+                case NavigationCommandKind.Cancel:
+                    BackUsed |= _focus.Back(command);
+                    break;
+                case NavigationCommandKind.NextScope:
+                    _focus.CycleScope(1);
+                    break;
+                case NavigationCommandKind.PreviousScope:
+                    _focus.CycleScope(-1);
+                    break;
+            }
         }
     }
 

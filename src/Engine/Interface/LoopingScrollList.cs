@@ -15,7 +15,7 @@ namespace Arenum.Engine;
 /// <see cref="Refresh"/> after adding or removing items (a change of their number is also noticed by itself).
 /// </para>
 /// </summary>
-public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private readonly List<RectTransform> _items = [];
     private RectTransform? _content;
@@ -108,6 +108,14 @@ public sealed class LoopingScrollList : Component, IPointerDownHandler, IPointer
             _position = target;
             Apply();
         }
+    }
+
+    /// <summary>The wheel steps the row an item at a time: towards the player goes on, away goes back.</summary>
+    public void OnScroll(PointerEventData data)
+    {
+        data.Use();
+        int steps = (int)MathF.Round(data.ScrollDelta);
+        if (steps != 0) ScrollTo(TargetIndex - steps);
     }
 
     public void OnPointerDown(PointerEventData data)

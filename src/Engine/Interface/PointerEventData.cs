@@ -25,6 +25,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Wheel steps of this frame, positive away from the player (scrolls up); given to scroll handlers.</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>The topmost raycast target under the pointer, or null.</summary>
     public SceneObject? Hovered { get; internal set; }
 
@@ -49,6 +52,7 @@ public sealed class PointerEventData
     {
         PointerId = pointerId;
         Position = WindowPosition = Delta = PressPosition = Vector2.Zero;
+        ScrollDelta = 0f;
         Hovered = PressTarget = null;
         IsPressed = IsDragging = EligibleForClick = Used = false;
     }

@@ -6,13 +6,19 @@ namespace Arenum.Engine;
 /// A viewport whose content scrolls up and down under the finger, glides on when let go and stops hard at
 /// both ends (long texts such as the privacy policy). The content hangs from the viewport's top edge
 /// (anchors and pivot at the top, full width) and is as tall as its size says; a scroll bar handle, when
-/// set, shows the visible share and where it is along its track (the handle's parent). Motion runs on real time.
+/// set, shows the visible share and where it is along its track (the handle's parent), and dragging it scrolls.
+/// The mouse wheel scrolls what lies under the pointer, PageUp, PageDown, Home and End scroll a view that can be
+/// reached, and Up and Down scroll it while it has the focus (at an end, the focus moves on). Motion runs on
+/// real time.
 /// <para>
 /// Put it on the viewport object with a raycast target (a clear image) and a <see cref="RectMask"/>.
 /// </para>
 /// </summary>
-public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IMoveHandler
 {
+    /// <summary>Canvas pixels one wheel step or one arrow press scrolls.</summary>
+    public const float LineHeight = 90f;
+
     private readonly ScrollMotion _motion = new();
     private RectTransform? _content;
     private RectTransform? _handle;
@@ -42,6 +48,7 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         set
         {
             _handle = value;
+            if (value is not null && value.GetComponent<ScrollbarDrag>() is null) value.SceneObject.AddComponent(new ScrollbarDrag(this));
             Apply();
         }
     }
@@ -72,7 +79,47 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
 
     public bool IsMoving => _dragging || _motion.IsGliding;
 
-    public void OnPointerDown(PointerEventData data) => _motion.Stop();
+    public ScrollView() => Transition = SelectableTransition.None;
+
+    public override void OnPointerDown(PointerEventData data)
+    {
+        base.OnPointerDown(data);
+        _motion.Stop();
+    }
+
+    public void OnScroll(PointerEventData data)
+    {
+        data.Use();
+        ScrollBy(-data.ScrollDelta * LineHeight);
+    }
+
+    /// <summary>Up and Down scroll a line; at the end there is nothing to scroll, so the focus moves on.</summary>
+    public void OnMove(NavigationEventData data)
+    {
+        float step = data.Direction switch
+        {
+            MoveDirection.Up => -LineHeight,
+            MoveDirection.Down => LineHeight,
+            _ => 0f,
+        };
+        if (step == 0f || (step < 0f && _position <= 0f) || (step > 0f && _position >= MaxScroll)) return;
+        data.Use();
+        ScrollBy(step);
+    }
+
+    /// <summary>Moves the content by <paramref name="pixels"/> (positive: further down the text), stopping any glide.</summary>
+    public void ScrollBy(float pixels) => ScrollPosition = _position + pixels;
+
+    /// <summary>The handle was dragged by <paramref name="canvasPixels"/>: the content follows in proportion.</summary>
+    internal void DragHandle(float canvasPixels)
+    {
+        if (_handle?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not { } track || _content is null) return;
+        float contentHeight = _content.Size.Y;
+        float shown = contentHeight > 0f ? MathF.Min(1f, RectTransform.Of(SceneObject).Size.Y / contentHeight) : 1f;
+        float travel = track.Size.Y * (1f - shown);
+        if (travel <= 0f) return;
+        ScrollBy(canvasPixels / travel * MaxScroll);
+    }
 
     public void OnBeginDrag(PointerEventData data)
     {
@@ -98,6 +145,8 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
+        ReadPageKeys();
         float dt = Time.UnscaledDelta;
         if (_dragging) _motion.SampleDrag(dt);
         else if (_motion.IsGliding)
@@ -107,6 +156,19 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
             Apply();
         }
         else Apply();
+    }
+
+    private void ReadPageKeys()
+    {
+        var input = Engine.Input;
+        float page = RectTransform.Of(SceneObject).Size.Y - LineHeight;
+        float step = input.WentDown(KeyboardButton.PageDown) ? page
+            : input.WentDown(KeyboardButton.PageUp) ? -page
+            : input.WentDown(KeyboardButton.End) ? MaxScroll
+            : input.WentDown(KeyboardButton.Home) ? -MaxScroll
+            : 0f;
+        // Only the view the player can see and reach takes them, not one under a popup.
+        if (step != 0f && EventSystem.Of(Engine) is { } events && events.IsReachable(this)) ScrollBy(step);
     }
 
     /// <summary>Clamps the position (the content may have changed size) and moves content and handle to it.</summary>

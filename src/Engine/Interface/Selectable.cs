@@ -7,9 +7,16 @@ namespace Arenum.Engine;
 /// so it also works while the game is paused. It is interactable when <see cref="Interactable"/> is set and
 /// no enclosing <see cref="CanvasGroup"/> says otherwise; a control that is not interactable shows the
 /// disabled tint and ignores clicks.
+/// <para>
+/// Keyboards and pads reach it through the focus (<see cref="EventSystem.Selected"/>): a focused control shows
+/// the highlighted tint, Enter, Space or pad A submit it, and moving the mouse onto it focuses it.
+/// </para>
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Real seconds a press from the keyboard or a pad shows the pressed tint.</summary>
+    public const float SubmitFlashSeconds = 0.12f;
+
     private bool _interactable = true;
     private Graphic? _targetGraphic;
     private int _pressing;
@@ -19,6 +26,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private Color _fadeTo = Color.White;
     private float _fadeTime;
     private bool _fading;
+    private float _submitFlash;
 
     public bool Interactable
     {
@@ -30,6 +38,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             RefreshState(instant: false);
         }
     }
+
+    /// <summary>Can take the focus from the keyboard, a pad or the mouse's hover; off for on-screen game controls.</summary>
+    public bool Navigable { get; set; } = true;
+
+    public bool IsFocused => EventSystem.Of(Engine)?.Selected == this;
 
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
 
@@ -59,7 +72,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    public void OnPointerDown(PointerEventData data)
+    public virtual void OnPointerDown(PointerEventData data)
     {
         _pressing++;
         RefreshState(instant: false);
@@ -74,6 +87,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerEnter(PointerEventData data)
     {
         _hovering++;
+        // Only a mouse that moves takes the focus: one resting where a screen appears leaves it on the main action.
+        if (data.PointerId == EventSystem.MouseId && data.Delta != System.Numerics.Vector2.Zero && Navigable && IsInteractable())
+            EventSystem.Of(Engine)?.Select(this);
         RefreshState(instant: false);
     }
 
@@ -95,18 +111,38 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         for (int i = 0; i < children.Count; i++) RefreshBelow(children[i].SceneObject);
     }
 
-    protected override void OnEnable() => RefreshState(instant: true);
+    internal void FocusChanged() => RefreshState(instant: false);
+
+    /// <summary>Shows the pressed tint for a moment: a press from the keyboard or a pad has no pointer to hold it.</summary>
+    protected void FlashPressed()
+    {
+        _submitFlash = SubmitFlashSeconds;
+        RefreshState(instant: false);
+    }
+
+    protected override void OnEnable()
+    {
+        Engine.Ui.AddSelectable(this);
+        RefreshState(instant: true);
+    }
 
     protected override void OnDisable()
     {
+        Engine.Ui.RemoveSelectable(this);
         // Pointers that were on it are gone for it: it comes back in its resting state.
         _pressing = 0;
         _hovering = 0;
+        _submitFlash = 0f;
         RefreshState(instant: true);
     }
 
     protected override void OnUpdate()
     {
+        if (_submitFlash > 0f)
+        {
+            _submitFlash -= Time.UnscaledDelta;
+            if (_submitFlash <= 0f) RefreshState(instant: false);
+        }
         if (!_fading) return;
         _fadeTime += Time.UnscaledDelta;
         float t = Colors.FadeDuration <= 0f ? 1f : MathF.Min(1f, _fadeTime / Colors.FadeDuration);
@@ -118,8 +154,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (SceneObjectOrNull is null) return;
         var state = !IsInteractable() ? SelectionState.Disabled
-            : _pressing > 0 ? SelectionState.Pressed
-            : _hovering > 0 ? SelectionState.Highlighted
+            : _pressing > 0 || _submitFlash > 0f ? SelectionState.Pressed
+            : _hovering > 0 || IsFocused ? SelectionState.Highlighted
             : SelectionState.Normal;
         bool changed = state != _state;
         _state = state;

@@ -6,7 +6,7 @@ namespace Arenum.Engine;
 /// switching one on switches the others off, and a click cannot switch off the one that is on unless the
 /// group allows it.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private Graphic? _graphic;
@@ -51,6 +51,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData data)
     {
         data.Use();
+        Flip();
+    }
+
+    /// <summary>Enter, Space or pad A on the focused toggle flip it, as a click does.</summary>
+    public void OnSubmit(NavigationEventData data)
+    {
+        data.Use();
+        if (IsInteractable()) FlashPressed();
+        Flip();
+    }
+
+    private void Flip()
+    {
         if (!IsInteractable()) return;
         if (_isOn && _group is { AllowSwitchOff: false }) return;
         IsOn = !_isOn;

@@ -1,12 +1,14 @@
 namespace Arenum.Engine;
 
 /// <summary>
-/// The enabled canvases of one engine, kept in drawing order (sort order, then registration), and the
-/// event system that serves them.
+/// The enabled canvases of one engine, kept in drawing order (sort order, then registration), the event
+/// system that serves them, and the selectables and focus groups that keyboard and pad navigation walk.
 /// </summary>
 internal sealed class UiRegistry
 {
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Selectable> _selectables = [];
+    private readonly List<FocusScope> _scopes = [];
     private bool _unsorted;
 
     public EventSystem? EventSystem { get; set; }
@@ -20,6 +22,20 @@ internal sealed class UiRegistry
             return _canvases;
         }
     }
+
+    /// <summary>Enabled, active selectables, in the order they came on.</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
+    /// <summary>Enabled, active focus groups, in the order they came on.</summary>
+    public IReadOnlyList<FocusScope> Scopes => _scopes;
+
+    public void AddSelectable(Selectable selectable) => _selectables.Add(selectable);
+
+    public void RemoveSelectable(Selectable selectable) => _selectables.Remove(selectable);
+
+    public void AddScope(FocusScope scope) => _scopes.Add(scope);
+
+    public void RemoveScope(FocusScope scope) => _scopes.Remove(scope);
 
     public void Add(Canvas canvas)
     {

@@ -16,7 +16,8 @@ namespace Arenum.Engine;
 internal sealed class ContactQueue
 {
     private readonly GameEngine _engine;
-    private readonly List<ContactEvent> _events = [];
+    // Sized for a busy step (a blast among capsules and chests), so that a crowded moment grows nothing.
+    private readonly List<ContactEvent> _events = new(256);
     private readonly Collision2D _collision = new();
 
     public ContactQueue(GameEngine engine, World world)
@@ -112,6 +113,7 @@ internal sealed class ContactQueue
         {
             var component = components[i];
             if (!component.IsCreated || component.IsDestroyed) continue;
+            long before = _engine.AllocationTrace?.Now() ?? 0;
             try
             {
                 switch (kind)
@@ -126,6 +128,7 @@ internal sealed class ContactQueue
             {
                 _engine.Lifecycle.Report(component, exception, MomentName(kind));
             }
+            _engine.AllocationTrace?.Record(MomentName(kind), component.GetType(), other.SceneObjectOrNull?.Name, before);
         }
     }
 

@@ -26,7 +26,8 @@ internal sealed class PhysicsQueries
     private readonly RayCastReportFixtureDelegate _closestRay;
     private readonly RayCastReportFixtureDelegate _everyRay;
     private readonly QueryReportFixtureDelegate _collect;
-    private readonly List<Fixture> _candidates = [];
+    // Sized for a blast among many bodies, so that a crowded query grows nothing.
+    private readonly List<Fixture> _candidates = new(128);
     private readonly Dictionary<Vector2, DistanceProxy> _boxes = [];
     private readonly Dictionary<float, DistanceProxy> _circles = [];
     private readonly TOIInput _impact = new();
@@ -230,6 +231,11 @@ internal sealed class PhysicsQueries
         if (_boxes.Count >= MaxCachedShapes) _boxes.Clear();
         var shape = new PolygonShape(PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 1f);
         return _boxes[size] = new DistanceProxy(shape, 0);
+    }
+
+    public void PrepareCircle(float radius)
+    {
+        if (radius > 0f && float.IsFinite(radius)) CircleProxy(radius);
     }
 
     private DistanceProxy CircleProxy(float radius)

@@ -13,14 +13,25 @@ namespace Arenum.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<PhysicsBody> _active = [];
+    // Sized for every body a busy match has in the world at once, so that a shell coming out grows nothing.
+    private readonly List<PhysicsBody> _active = new(256);
     private readonly ContactQueue _contacts;
     private readonly PhysicsQueries _queries;
 
+    // A 16 × 16 crowd: more bodies, contacts and moves in one step than a match has.
+    private const int WarmUpSide = 16;
+    private const int SpreadFixtures = 1024;
+    private const float WarmUpStep = 0.02f;
+
+    private readonly GameEngine _engine;
+
     internal PhysicsWorld(GameEngine engine)
     {
+        _engine = engine;
         Log = engine.Log;
         Aether = new World(new Vector2(0f, -9.81f).ToAether());
+        // Before the contact handlers are hooked in: the crowd's bodies are no colliders of the game.
+        GrowBroadPhase();
         _contacts = new ContactQueue(engine, Aether);
         _queries = new PhysicsQueries(this);
     }
@@ -80,6 +91,9 @@ public sealed class PhysicsWorld
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results) =>
         _queries.OverlapCircle(center, radius, layerMask, results);
 
+    /// <summary>Makes the query shape of a circle of <paramref name="radius"/> now: the first query with it then allocates nothing.</summary>
+    public void PrepareCircleQueries(float radius) => _queries.PrepareCircle(radius);
+
     public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         var results = new List<Collider2D>();
@@ -101,11 +115,43 @@ public sealed class PhysicsWorld
         return results.ToArray();
     }
 
+    /// <summary>
+    /// The physics library grows its working arrays (the broad phase's tree and move and pair buffers, the
+    /// solver's island) the first time a step has more of something than any step before, which in a round is
+    /// a moment such as a blast among chests and capsules. A crowd of bodies, touching their neighbours, is
+    /// stepped twice and taken out again here, so that those arrays have room from the start.
+    /// </summary>
+    private void GrowBroadPhase()
+    {
+        // Many fixtures apart from each other grow the tree and the move buffer without making pairs.
+        var spread = Aether.CreateBody(new Vector2(-2e4f, -2e4f).ToAether(), 0f, BodyType.Static);
+        for (int i = 0; i < SpreadFixtures; i++) spread.CreateCircle(0.1f, 0f, new Vector2(i % 32, i / 32).ToAether());
+        Aether.Step(WarmUpStep);
+        Aether.Remove(spread);
+        // A crowd touching their neighbours grows the pair buffer, the contacts and the solver's island.
+        var crowd = new List<Body>(WarmUpSide * WarmUpSide);
+        for (int x = 0; x < WarmUpSide; x++)
+        {
+            for (int y = 0; y < WarmUpSide; y++)
+            {
+                var body = Aether.CreateBody(new Vector2(-1e4f + x, -1e4f + y).ToAether(), 0f, BodyType.Dynamic);
+                body.CreateCircle(0.6f, 1f);
+                crowd.Add(body);
+            }
+        }
+        Aether.Step(WarmUpStep);
+        Aether.Step(WarmUpStep);
+        foreach (var body in crowd) Aether.Remove(body);
+        Aether.Step(WarmUpStep);
+    }
+
     /// <summary>One physics step of <paramref name="dt"/> seconds, then the contacts it produced.</summary>
     internal void Step(float dt)
     {
         for (int i = 0; i < _active.Count; i++) _active[i].PreStep(dt);
+        long before = _engine.AllocationTrace?.Now() ?? 0;
         Aether.Step(dt);
+        _engine.AllocationTrace?.Record(AllocationTrace.PhysicsStep, null, null, before);
         for (int i = 0; i < _active.Count; i++) _active[i].PostStep();
         _contacts.Deliver();
     }

@@ -1,15 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Arenum.Engine;
 
 /// <summary>
 /// Device services without a device, for tests and headless runs: a fixed language, links recorded instead
-/// of opened, web pages served from <see cref="Pages"/> (none by default, so a download fails as offline),
-/// and a data folder that is created on first use.
+/// of opened (or reported as failed, see <see cref="LinksFail"/>), web pages served from <see cref="Pages"/>
+/// (none by default, so a download fails as offline), and a data folder that is created on first use.
 /// </summary>
 public sealed class HeadlessDeviceServices : IDeviceServices
 {
     private readonly Log _log;
     private readonly Lazy<string> _dataFolder;
     private readonly List<string> _openedLinks = [];
+    private readonly Queue<string> _failedLinks = new();
 
     /// <param name="dataFolder">Gives the data folder when first asked; by default a fresh temporary folder.</param>
     public HeadlessDeviceServices(Log log, Func<string>? dataFolder = null)
@@ -33,16 +36,23 @@ public sealed class HeadlessDeviceServices : IDeviceServices
     /// <summary>Page texts by exact address; an address not listed downloads as a failure.</summary>
     public Dictionary<string, string> Pages { get; } = [];
 
+    /// <summary>Like a desktop without a browser: links are handed over, and then reported as not opened.</summary>
+    public bool LinksFail { get; set; }
+
     public bool OpenLink(string url)
     {
         if (!LinkAllowList.IsAllowed(url, out var uri))
         {
             _log.Warning($"Refused to open the link \"{url}\": only http, https and mailto links are opened");
+            _failedLinks.Enqueue(url);
             return false;
         }
         _openedLinks.Add(uri!.AbsoluteUri);
+        if (LinksFail) _failedLinks.Enqueue(uri.AbsoluteUri);
         return true;
     }
+
+    public bool TryTakeLinkFailure([NotNullWhen(true)] out string? url) => _failedLinks.TryDequeue(out url);
 
     public Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
     {

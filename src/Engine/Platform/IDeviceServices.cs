@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Arenum.Engine;
 
 /// <summary>
@@ -21,6 +23,13 @@ public interface IDeviceServices
     /// Returns whether the link was handed to the system.
     /// </summary>
     bool OpenLink(string url);
+
+    /// <summary>
+    /// Takes the oldest link that could not be opened: refused, or the system had nothing to open it with,
+    /// which may only come out after <see cref="OpenLink"/> returned. The game polls it on the main thread to
+    /// tell the player; false when none is waiting.
+    /// </summary>
+    bool TryTakeLinkFailure([NotNullWhen(true)] out string? url);
 
     /// <summary>While true the display neither dims nor sleeps for lack of touches; the game sets it at start.</summary>
     bool KeepScreenOn { get; set; }

@@ -14,8 +14,9 @@ internal sealed class Lifecycle(GameEngine engine)
     private readonly StepList _lateUpdates = new();
     private readonly StepList _frameStarts = new();
     private readonly StepList _stepBegins = new();
-    private readonly List<Component> _pendingStarts = [];
-    private readonly List<Component> _startBatch = [];
+    // Sized so that a round's first use of pooled objects (a fighter's trajectory dots, say) grows nothing.
+    private readonly List<Component> _pendingStarts = new(256);
+    private readonly List<Component> _startBatch = new(256);
     private long _nextOrder;
     private int _stepping;
 
@@ -104,7 +105,9 @@ internal sealed class Lifecycle(GameEngine engine)
                 if (component.IsStarted || component.IsDestroyed) continue;
                 if (!component.IsActiveAndEnabled) continue; // starts when it is enabled again
                 component.IsStarted = true;
+                long before = engine.AllocationTrace?.Now() ?? 0;
                 Guard(component, static c => c.RunStart(), "OnStart");
+                engine.AllocationTrace?.Record("OnStart", component.GetType(), component.SceneObjectOrNull?.Name, before);
             }
             _startBatch.Clear();
         }
@@ -209,12 +212,20 @@ internal sealed class Lifecycle(GameEngine engine)
         // Components registered meanwhile may move the list to a larger array; the slots walked here are
         // the same ones, and a component removed meanwhile is no longer active and enabled.
         var items = list.Items;
+        var trace = engine.AllocationTrace;
         for (int i = start; i < count; i++)
         {
             var component = items[i];
             if (component is null || !component.IsActiveAndEnabled || !component.IsStarted) continue;
             _stepping = i;
+            if (trace is null)
+            {
+                default(TMoment).Run(component);
+                continue;
+            }
+            long before = trace.Now();
             default(TMoment).Run(component);
+            trace.Record(default(TMoment).Name, component.GetType(), component.SceneObjectOrNull?.Name, before);
         }
         return count;
     }

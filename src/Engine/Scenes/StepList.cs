@@ -6,7 +6,9 @@ namespace Arenum.Engine;
 /// </summary>
 internal sealed class StepList
 {
-    private Component?[] _items = new Component?[64];
+    // Room for every component of a busy scene plus the slots a frame's switching on and off leaves behind
+    // until the walk's end, so that no frame of a round grows it.
+    private Component?[] _items = new Component?[1024];
     private int _holes;
 
     public int Count { get; private set; }

@@ -26,6 +26,9 @@ public class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Makes room for <paramref name="count"/> more children now, for an object others are parented to in play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + count);
+
     /// <summary>
     /// Grows whenever this transform's world pose may have changed: its own position, rotation or scale, a new
     /// parent, or any change of an ancestor. Physics compares it to notice objects moved by code.

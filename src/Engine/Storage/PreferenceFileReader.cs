@@ -111,7 +111,9 @@ internal ref struct PreferenceFileReader
             }
             if (!TryStore(section, key))
             {
-                Problems.Add($"\"{key}\", {Describe()} where {Wanted(section)} belongs");
+                Problems.Add(_json.TokenType == JsonTokenType.String && Text() is null
+                    ? $"\"{key}\", a text that is not valid Unicode"
+                    : $"\"{key}\", {Describe()} where {Wanted(section)} belongs");
                 _json.Skip();
             }
         }

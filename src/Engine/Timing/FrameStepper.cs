@@ -14,6 +14,12 @@ public sealed class FrameStepper
 
     private double _owed;
 
+    /// <summary>
+    /// Keeps <paramref name="steps"/> of a frame's steps for the next frame: they could not run (an online
+    /// match waited for the opponent), and running them later lets this side catch up.
+    /// </summary>
+    public void Defer(int steps) => _owed = Math.Min(_owed + steps * StepSeconds, MaxStepsPerFrame * StepSeconds);
+
     /// <summary>The number of steps to run for a frame that lasted <paramref name="frameSeconds"/>.</summary>
     public int Advance(double frameSeconds)
     {

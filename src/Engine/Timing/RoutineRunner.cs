@@ -10,15 +10,26 @@ namespace Arenum.Engine;
 /// a flag a routine raises for one frame is seen by exactly one round of per-frame steps.
 /// Routine records are pooled so starting one allocates nothing beyond the caller's iterator.
 /// </summary>
-internal sealed class RoutineRunner(GameEngine engine)
+internal sealed class RoutineRunner
 {
     // Frame times are sums of float deltas; a deadline a hair's breadth away counts as reached.
     private const double Epsilon = 1e-5;
 
-    private readonly List<Routine?> _running = [];
-    private readonly Stack<Routine> _free = new();
+    // Records for more routines at once than a busy match runs, made up front, so that a crowded moment
+    // of a round makes none.
+    private const int PreparedRoutines = 128;
+
+    private readonly GameEngine engine;
+    private readonly List<Routine?> _running = new(2 * PreparedRoutines);
+    private readonly Stack<Routine> _free = new(2 * PreparedRoutines);
     private int _holes;
     private long _updateEpoch;
+
+    public RoutineRunner(GameEngine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < PreparedRoutines; i++) _free.Push(new Routine());
+    }
 
     public int Count => _running.Count - _holes;
 
@@ -88,7 +99,18 @@ internal sealed class RoutineRunner(GameEngine engine)
         {
             var routine = _running[i];
             if (routine is null || !routine.Running || routine.LastStepEpoch == _updateEpoch) continue;
-            if (routine.Wait == RoutineWait.NextFrame || IsReady(routine)) Step(routine);
+            if (routine.Wait != RoutineWait.NextFrame && !IsReady(routine)) continue;
+            if (engine.AllocationTrace is not { } trace)
+            {
+                Step(routine);
+                continue;
+            }
+            // Read before the step: a routine that ends is let go of its owner and name.
+            var owner = routine.Owner!.GetType();
+            string? name = routine.Name ?? routine.Current?.GetType().Name;
+            long before = trace.Now();
+            Step(routine);
+            trace.Record("routine", owner, name, before);
         }
         Compact();
     }

@@ -8,7 +8,8 @@ internal sealed class Scheduler(GameEngine engine)
 {
     private const double Epsilon = 1e-5;
 
-    private readonly List<ScheduledCall> _calls = [];
+    // Sized for a busy match (every shell in flight schedules its end), so that a crowded moment grows nothing.
+    private readonly List<ScheduledCall> _calls = new(256);
     private long _sequence;
 
     public int Count => _calls.Count;
@@ -69,8 +70,10 @@ internal sealed class Scheduler(GameEngine engine)
                 continue;
             }
             _calls.RemoveAt(index);
+            long before = engine.AllocationTrace?.Now() ?? 0;
             try { call.Call(); }
             catch (Exception e) { engine.Lifecycle.Report(call.Owner, e, $"scheduled call {call.Name}"); }
+            engine.AllocationTrace?.Record("scheduled call", call.Owner.GetType(), call.Name, before);
             index = 0; // the call may have cancelled or added others
         }
     }

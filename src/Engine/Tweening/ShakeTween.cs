@@ -10,7 +10,8 @@ namespace Arenum.Engine;
 /// </summary>
 internal sealed class ShakeTween : TweenCore
 {
-    private readonly List<Vector3> _path = [];
+    // Room for a long shake's swings, so that a pooled record's first shake grows nothing.
+    private readonly List<Vector3> _path = new(64);
     private Vector3 _origin;
 
     public Vector3 Strength;

@@ -30,58 +30,93 @@ public readonly struct Tween : IEquatable<Tween>
 
     internal TweenCore? Core => IsActive ? _core : null;
 
-    public Tween SetEase(Ease ease) => With(Core, ease, static (core, value) => core.Ease = value);
+    public Tween SetEase(Ease ease)
+    {
+        if (Core is { } core) core.Ease = ease;
+        return this;
+    }
 
     /// <summary>Plays <paramref name="count"/> times (−1: for ever), restarting or swinging back each time.</summary>
     public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
         if (count == 0 || count < -1) throw new ArgumentOutOfRangeException(nameof(count), count, "Loops are a positive count or −1 for ever.");
-        With(Timing(), count, static (core, value) => core.Loops = value);
-        return With(Timing(), type, static (core, value) => core.LoopType = value);
+        if (Timing() is { } core)
+        {
+            core.Loops = count;
+            core.LoopType = type;
+        }
+        return this;
     }
 
     /// <summary>Waits this many seconds before it starts (and reads its start value).</summary>
     public Tween SetDelay(float seconds)
     {
         if (!float.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay must be a finite number of seconds.");
-        return With(Timing(), Math.Max(0f, seconds), static (core, value) => core.Delay = value);
+        if (Timing() is { } core) core.Delay = Math.Max(0f, seconds);
+        return this;
     }
 
     /// <summary>True: advances by real time, also while the time scale is 0 (screens during a pause).</summary>
-    public Tween SetUpdate(bool realTime) => With(Timing(), realTime, static (core, value) => core.RealTime = value);
+    public Tween SetUpdate(bool realTime)
+    {
+        if (Timing() is { } core) core.RealTime = realTime;
+        return this;
+    }
 
     /// <summary>Names the tween for <see cref="TweenRunner.KillById"/>; ids compare by equality, so a string serves.</summary>
-    public Tween SetId(object? id) => With(Core, id, static (core, value) => core.Id = value);
+    public Tween SetId(object? id)
+    {
+        if (Core is { } core) core.Id = id;
+        return this;
+    }
 
     /// <summary>
     /// The object <see cref="TweenRunner.Kill(object, bool)"/> finds it by (a transform tween's transform
     /// unless told otherwise). A component, scene object or transform target that is destroyed stops the tween.
     /// </summary>
-    public Tween SetTarget(object? target) => With(Core, target, static (core, value) => core.Target = value);
+    public Tween SetTarget(object? target)
+    {
+        if (Core is { } core) core.Target = target;
+        return this;
+    }
 
     /// <summary>Called once, when the delay is over and the tween has read its start value.</summary>
-    public Tween OnStart(Action? callback) => With(Core, callback, static (core, value) => core.StartCallback = value);
+    public Tween OnStart(Action? callback)
+    {
+        if (Core is { } core) core.StartCallback = callback;
+        return this;
+    }
 
     /// <summary>Called at the end of every loop, the last one included, before the completion callback.</summary>
-    public Tween OnStepComplete(Action? callback) => With(Core, callback, static (core, value) => core.StepCompleteCallback = value);
+    public Tween OnStepComplete(Action? callback)
+    {
+        if (Core is { } core) core.StepCompleteCallback = callback;
+        return this;
+    }
 
     /// <summary>Called when the last loop ends, or when killed with completion.</summary>
-    public Tween OnComplete(Action? callback) => With(Core, callback, static (core, value) => core.CompleteCallback = value);
+    public Tween OnComplete(Action? callback)
+    {
+        if (Core is { } core) core.CompleteCallback = callback;
+        return this;
+    }
 
-    public Tween Pause() => With(Control(), true, static (core, value) => core.Paused = value);
+    public Tween Pause()
+    {
+        if (Control() is { } core) core.Paused = true;
+        return this;
+    }
 
-    public Tween Play() => With(Control(), false, static (core, value) => core.Paused = value);
+    public Tween Play()
+    {
+        if (Control() is { } core) core.Paused = false;
+        return this;
+    }
 
     /// <summary>Stops the tween where it is, or, with <paramref name="complete"/>, at its end with its completion callback.</summary>
     public void Kill(bool complete = false)
     {
         if (Control() is { } core) core.Runner.Kill(core, complete);
-    }
-
-    private Tween With<T>(TweenCore? core, T value, Action<TweenCore, T> set)
-    {
-        if (core is not null) set(core, value);
-        return this;
     }
 
     private TweenCore? Timing() => Standalone("set its timing before putting it in, or set it on the sequence");

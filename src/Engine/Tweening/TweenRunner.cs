@@ -14,14 +14,26 @@ namespace Arenum.Engine;
 /// </summary>
 public sealed class TweenRunner
 {
+    // Records for more tweens at once than a busy match runs, made up front, so that no moment of a round
+    // (a blast that flashes every fighter and chest it hits, say) makes one.
+    private const int PreparedTweens = 128;
+    private const int PreparedShakes = 4;
+
+    // Sized for the busiest frames of a match, so that a blast that ends many tweens at once grows nothing.
     private readonly List<TweenCore> _running = new(256);
-    private readonly List<TweenCore> _retired = [];
-    private readonly Stack<PropertyTween> _freeProperties = new();
+    private readonly List<TweenCore> _retired = new(256);
+    private readonly Stack<PropertyTween> _freeProperties = new(2 * PreparedTweens);
     private readonly Stack<ShakeTween> _freeShakes = new();
     private readonly Stack<SequenceTween> _freeSequences = new();
     private bool _leavers; // some listed tween ended or went into a sequence since the last frame pass
 
-    internal TweenRunner(GameEngine engine) => Engine = engine;
+    internal TweenRunner(GameEngine engine)
+    {
+        Engine = engine;
+        for (int i = 0; i < PreparedTweens; i++) _freeProperties.Push(new PropertyTween());
+        // A camera shaken again in the frame its last shake ended needs a second record before the first is free.
+        for (int i = 0; i < PreparedShakes; i++) _freeShakes.Push(new ShakeTween());
+    }
 
     internal GameEngine Engine { get; }
 

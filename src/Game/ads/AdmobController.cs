@@ -39,7 +39,10 @@ public partial class AdmobController : Component
     private float m_adBannerHeight;
     private bool m_isBannerVisible = true;
     private AdsEvent? currentInterstitialAdsEvent;
-    private RoutineHandle? RewardAdsActionDelayedRoutine;
+    private const string RunDelayedCall = "RunDelayed";
+    private readonly Action _runDelayed;
+    private bool _delayedPending;
+    private AdRequest? _adRequest;
     private SceneObject? adCanvasGO;
     private FakeAdsPanel? fakeAdevert;
 
@@ -51,6 +54,7 @@ public partial class AdmobController : Component
     {
         _settings = settings;
         isEnabled = settings.IsEnabled;
+        _runDelayed = RunDelayed;
     }
 
     /// <summary>The scene's ad controller, found on first use.</summary>
@@ -207,12 +211,13 @@ public partial class AdmobController : Component
         interstitial.Show();
     }
 
-    /// <summary>A new request carrying the test devices.</summary>
+    /// <summary>The request every load carries, with the test devices; made once, as it never changes.</summary>
     public AdRequest GetAdRequest()
     {
-        var request = new AdRequest().AddTestDevice(AdRequest.SIMULATOR);
-        foreach (var device in _settings.TestDevices) request.AddTestDevice(device);
-        return request;
+        if (_adRequest is not null) return _adRequest;
+        _adRequest = new AdRequest().AddTestDevice(AdRequest.SIMULATOR);
+        foreach (var device in _settings.TestDevices) _adRequest.AddTestDevice(device);
+        return _adRequest;
     }
 
     public void RequestBanner(int msPeriod)
@@ -314,9 +319,12 @@ public partial class AdmobController : Component
             HandleRewardAdsAction = null;
             queued();
         }
-        if (HandleRewardAdsActionDelayed is not null && RewardAdsActionDelayedRoutine is null)
+        // A scheduled call rather than a routine: a video that fails to load is asked for again every few
+        // seconds, all match long, and a scheduled call with a delegate made once allocates nothing.
+        if (HandleRewardAdsActionDelayed is not null && !_delayedPending)
         {
-            RewardAdsActionDelayedRoutine = StartRoutine(RunDelayed());
+            _delayedPending = true;
+            Schedule(RunDelayedCall, REWARD_RELOAD_DELAY, _runDelayed);
         }
     }
 
@@ -370,12 +378,11 @@ public partial class AdmobController : Component
         }
     }
 
-    private IEnumerator RunDelayed()
+    private void RunDelayed()
     {
-        yield return new WaitForSeconds(REWARD_RELOAD_DELAY);
         var delayed = HandleRewardAdsActionDelayed;
         HandleRewardAdsActionDelayed = null;
-        RewardAdsActionDelayedRoutine = null;
+        _delayedPending = false;
         delayed?.Invoke();
     }
 

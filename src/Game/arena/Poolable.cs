@@ -9,9 +9,9 @@ public class Poolable : Component
     private Template? m_prefab;
     private IPool? m_pool;
     private readonly RestartableRoutine _delayedReturn;
-    private WaitForSeconds? _returnWait;
+    private readonly WaitForSeconds _returnWait = new(0f);
 
-    public Poolable() => _delayedReturn = new RestartableRoutine(null, null, ReturnToPool);
+    public Poolable() => _delayedReturn = new RestartableRoutine(null, _returnWait, ReturnToPool);
 
     public Template? Prefab => m_prefab;
 
@@ -42,8 +42,7 @@ public class Poolable : Component
     /// </summary>
     public void ReturnWithDelay(float delay)
     {
-        if (_returnWait is null || _returnWait.Seconds != delay) _returnWait = new WaitForSeconds(delay);
-        _delayedReturn.Wait = _returnWait;
+        _returnWait.Seconds = delay;
         _delayedReturn.Run(this, DelayedReturnRoutine);
     }
 }

@@ -18,7 +18,7 @@ public abstract class AbstractWeapon : Component
     protected int _shootMode;
 
     private IDamageDealer? _owner;
-    private int? _beamMask;
+    private int _beamMask;
 
     /// <summary>Where shells start and beams begin; the fighter's muzzle.</summary>
     public Transform? ShellSpawnPoint
@@ -67,6 +67,8 @@ public abstract class AbstractWeapon : Component
     {
         _animations = GetComponent<CharacterAnimations>();
         _currentWeaponSound = _baseWeaponSound;
+        // Looked up once: the lookup by layer names allocates, and a beam is cast on every shot.
+        _beamMask = LaserBeam.LayerMask(Engine.Physics.Layers);
     }
 
     /// <summary>The muzzle's world position, or the fighter's own without a muzzle.</summary>
@@ -88,8 +90,7 @@ public abstract class AbstractWeapon : Component
     {
         var start = SpawnPosition;
         origin = new Vector2(start.X, start.Y);
-        _beamMask ??= LaserBeam.LayerMask(Engine.Physics.Layers);
-        return LaserBeam.Cast(Engine.Physics, origin, Facing, _beamMask.Value, out end);
+        return LaserBeam.Cast(Engine.Physics, origin, Facing, _beamMask, out end);
     }
 
     protected void PlaySound(string? clip)

@@ -19,7 +19,8 @@ public class Booster : Component, IDamageReceiver
     private const float AppearTime = 0.25f;
     private const float AppearFromScale = 0.3f;
 
-    private readonly List<Collider2D> _blastHits = [];
+    // Sized for a crowded blast, so that a pooled capsule's first explosion grows nothing.
+    private readonly List<Collider2D> _blastHits = new(64);
     private BoosterType _type;
     private SpriteRenderer? _icon;
     private string? _applyCommonSound;
@@ -173,6 +174,9 @@ public class Booster : Component, IDamageReceiver
         effect.GetComponent<Poolable>()?.ReturnWithDelay(DestroyEffectLifetime);
     }
 
+    // While the pool fills, so that the first dynamite of a round allocates nothing.
+    protected override void OnCreate() => Engine.Physics.PrepareCircleQueries(ExplosionRadius);
+
     protected override void OnStart() => _poolable = GetComponent<Poolable>();
 
     protected override void OnFixedUpdate()
@@ -186,9 +190,11 @@ public class Booster : Component, IDamageReceiver
         switch (_type)
         {
             case BoosterType.Money:
-                if (hitOwner.GetGameobject().GetComponent<Character>() is { Team: GameManager.Team.Left })
+                var manager = GameManager.Instance;
+                if (hitOwner.GetGameobject().GetComponent<Character>() is { } shooter
+                    && (shooter.Team == GameManager.Team.Left || manager.Online is { IsPlaying: true }))
                 {
-                    GameManager.Instance.AddRoundMoney(Random.Range(MinMoney, MaxMoney + 1));
+                    manager.AddRoundMoney(shooter.Team, Random.Range(MinMoney, MaxMoney + 1));
                 }
                 PlayApplySpecificSound();
                 break;

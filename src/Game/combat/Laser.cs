@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arenum;
 using Arenum.Engine;
@@ -17,16 +16,23 @@ public class Laser : AbstractWeapon
     private LaserBeam? _spriteRenderer;
     private readonly float _lifeTime = 1.5f;
     private readonly float _shellSpeed = 11.5f;
-    private readonly List<Shell> _currentShells = [];
+    // Room for a burst in flight, so that no shot grows it.
+    private readonly List<Shell> _currentShells = new(16);
     private Template? _currentShell;
+
+    private const string BurstRoutine = "Shoot";
 
     private readonly Action _hideLaser;
     private readonly Action<Shell> _removeShell;
+
+    // Kept for reuse, as a burst is fired every time a burst booster is caught.
+    private readonly SideBySideRoutine _burst;
 
     public Laser()
     {
         _hideLaser = HideLaser;
         _removeShell = RemoveShell;
+        _burst = new SideBySideRoutine(CreateShell, new WaitForSeconds(ProjectileWeapon.BurstInterval), EndBurst, ProjectileWeapon.BurstCount);
     }
 
     public LaserBeam? Beam { get => _spriteRenderer; init => _spriteRenderer = value; }
@@ -68,7 +74,7 @@ public class Laser : AbstractWeapon
             case 2:
                 SetShell(_alternativeShells[1]);
                 SetSound(_alternativeSounds[1]);
-                StartRoutine(Shoot());
+                _burst.Start(this, BurstRoutine);
                 break;
             case 1:
                 SetShell(_alternativeShells[0]);
@@ -106,13 +112,8 @@ public class Laser : AbstractWeapon
         _spriteRenderer?.Detach();
     }
 
-    private IEnumerator Shoot()
+    private void EndBurst()
     {
-        for (int i = 0; i < ProjectileWeapon.BurstCount; i++)
-        {
-            CreateShell();
-            yield return new WaitForSeconds(ProjectileWeapon.BurstInterval);
-        }
         SwitchShootMode(0);
         SetSound(_baseWeaponSound);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arenum.Engine;
 
@@ -18,13 +17,23 @@ public class ProjectileWeapon : AbstractWeapon
 
     protected Template? _shell;
     protected float _shellSpeed;
-    protected readonly List<Shell> _currentShells = [];
+    // Room for a burst and a pair in flight at once, so that no shot grows it.
+    protected readonly List<Shell> _currentShells = new(16);
     protected Transform? _enemy;
     protected Template? _currentShell;
 
+    private const string BurstRoutine = "Shoot";
+
     private readonly Action<Shell> _removeShell;
 
-    public ProjectileWeapon() => _removeShell = RemoveShell;
+    // Kept for reuse, as a burst is fired every time a burst booster is caught.
+    private readonly SideBySideRoutine _burst;
+
+    public ProjectileWeapon()
+    {
+        _removeShell = RemoveShell;
+        _burst = new SideBySideRoutine(FireBurstShell, new WaitForSeconds(BurstInterval), EndBurst, BurstCount);
+    }
 
     /// <summary>The shell of a normal shot.</summary>
     public Template? NormalShell
@@ -86,7 +95,7 @@ public class ProjectileWeapon : AbstractWeapon
             case 2:
                 SetShell(AlternativeShell(1, _shell));
                 _currentWeaponSound = _alternativeSounds[1];
-                StartRoutine(Shoot());
+                _burst.Start(this, BurstRoutine);
                 break;
             case 1:
                 SetShell(AlternativeShell(0, _shell));
@@ -126,15 +135,15 @@ public class ProjectileWeapon : AbstractWeapon
         return shell;
     }
 
-    /// <summary>The burst: five shells whatever the firing rule says, then back to the normal shell.</summary>
-    private IEnumerator Shoot()
+    // The burst: five shells whatever the firing rule says, then back to the normal shell.
+    private void FireBurstShell()
     {
-        for (int i = 0; i < BurstCount; i++)
-        {
-            CreateShell();
-            PlaySound(_currentWeaponSound);
-            yield return new WaitForSeconds(BurstInterval);
-        }
+        CreateShell();
+        PlaySound(_currentWeaponSound);
+    }
+
+    private void EndBurst()
+    {
         SwitchShootMode(0);
         SetShell(_shell);
     }

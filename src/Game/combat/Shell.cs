@@ -39,7 +39,8 @@ public class Shell : Component
     private Poolable? _poolable;
 
     private readonly Action _destroyByTime;
-    private readonly List<Collider2D> _inBlast = [];
+    // Sized for a crowded blast, so that a pooled shell's first explosion grows nothing.
+    private readonly List<Collider2D> _inBlast = new(64);
 
     public Shell() => _destroyByTime = DestroyByTime;
 
@@ -149,6 +150,12 @@ public class Shell : Component
     }
 
     public void ApplyEffect(IEffectUser user) => user.ApplyEffect(_effectType);
+
+    protected override void OnCreate()
+    {
+        // While the pool fills, so that the first blast of a kind in a round allocates nothing.
+        if (_useAoe) Engine.Physics.PrepareCircleQueries(_aoeRadius);
+    }
 
     protected override void OnStart() => _poolable ??= GetComponent<Poolable>();
 

@@ -20,7 +20,9 @@ public sealed class AiBrain
     private readonly Component _host;
     private readonly Dictionary<AIState.AiStateType, AIState> _states;
     private readonly Action _resetJump;
-    private readonly Stack<DeferredChange> _freeChanges = new(4);
+    private const int PreparedChanges = 8;
+
+    private readonly Stack<DeferredChange> _freeChanges = new(2 * PreparedChanges);
     private AIState? _currentState;
     private bool _canJump = true;
 
@@ -31,9 +33,8 @@ public sealed class AiBrain
         _host = host;
         _states = states;
         _resetJump = ResetJump;
-        // Two changes are pending at most at once in play (a shot's and a dodge's); made up front.
-        _freeChanges.Push(new DeferredChange(this));
-        _freeChanges.Push(new DeferredChange(this));
+        // Changes pile up while a fighter is hit and shoots in the same frames; enough are made up front.
+        for (int i = 0; i < PreparedChanges; i++) _freeChanges.Push(new DeferredChange(this));
     }
 
     /// <summary>Raised with the old and the new type just before the machine changes state.</summary>

@@ -24,6 +24,10 @@ public class AutoplayDirector : Component
     private readonly List<MatchReport> _reports = [];
     private int? _matches;
     private int _firstCharacter;
+    private OnlineService? _online;
+    private OnlineStart? _onlineStart;
+    private bool _dialled;
+    private bool _metOpponent;
     private GameManager? _manager;
     private Phase _phase;
     private double _matchStartedAt;
@@ -54,13 +58,20 @@ public class AutoplayDirector : Component
     public bool IsDone => _phase == Phase.Done;
 
     /// <summary>Puts a director on its own object that outlives scene loads; null plays on forever.</summary>
-    public static AutoplayDirector Create(GameEngine engine, int? matches, GameManager.Characters? firstCharacter = null)
+    /// <param name="online">
+    /// An online duel instead of Single matches: this side hosts or joins as <paramref name="onlineStart"/> says
+    /// and plays its own side; the joiner leaves after <paramref name="matches"/>, and the host stops when it has.
+    /// </param>
+    public static AutoplayDirector Create(GameEngine engine, int? matches, GameManager.Characters? firstCharacter = null,
+        OnlineService? online = null, OnlineStart? onlineStart = null)
     {
         var host = engine.Scenes.Active.CreateObject("Autoplay", active: false);
         host.KeepAcrossLoads();
         var director = host.AddComponent<AutoplayDirector>();
         director._matches = matches;
         director._firstCharacter = (int)(firstCharacter ?? GameManager.Characters.Archer);
+        director._online = online;
+        director._onlineStart = onlineStart;
         host.SetActive(true);
         return director;
     }
@@ -86,6 +97,11 @@ public class AutoplayDirector : Component
     protected override void OnUpdate()
     {
         if (_phase == Phase.Done || Manager() is not { } manager) return;
+        if (_online is not null)
+        {
+            UpdateOnline(manager, _online);
+            return;
+        }
         switch (_phase)
         {
             case Phase.Waiting:
@@ -123,6 +139,67 @@ public class AutoplayDirector : Component
         }
     }
 
+    /// <summary>
+    /// Online: dial up or wait for the opponent, choose this side's fighter, watch the match that both sides
+    /// run in lockstep to its result, and go again; the result comes by itself, at the same step on both sides.
+    /// </summary>
+    private void UpdateOnline(GameManager manager, OnlineService online)
+    {
+        if (!_dialled && _onlineStart is { } start)
+        {
+            _dialled = true;
+            GUIManager.Instance.HideAll();
+            Engine.Sound.StopAllMusic();
+            if (start.Address is { } address) online.Network.Join(address, start.Port);
+            else online.Network.Host(start.Port);
+        }
+        if (online.Network.State == NetworkState.Failed)
+        {
+            Log.Error($"Autoplay: the online duel could not start: {online.Network.Problem} {online.Network.ProblemDetail}".TrimEnd());
+            Finish();
+            return;
+        }
+        var duel = online.Duel;
+        if (duel is not null) _metOpponent = true;
+        if (_metOpponent && duel is not { Phase: not DuelPhase.Over })
+        {
+            // The joiner leaves after its last match; leaving in the middle of one is a fault.
+            if (manager.IsMatchRunning) Log.Error($"Autoplay: the opponent left during match {_reports.Count + 1}.");
+            Finish();
+            return;
+        }
+        if (duel is null || manager.Online is not { } match) return;
+        switch (_phase)
+        {
+            // The joiner leaves once the host has finished the last match too, which its choice for the next shows.
+            case Phase.Waiting when _onlineStart is { Hosts: false } && _matches is { } limit && _reports.Count >= limit:
+                if (duel.OpponentFighter is null) break;
+                match.Leave();
+                Finish();
+                break;
+            case Phase.Waiting when duel.Phase == DuelPhase.Choosing:
+                int fighter = (_firstCharacter + _reports.Count + (match.LocalTeam == GameManager.Team.Right ? CharacterCount / 2 : 0)) % CharacterCount;
+                manager.SetGameMode(GameManager.GameMode.Pvp);
+                manager.SetCharacter(fighter, match.LocalTeam);
+                manager.StartGame();
+                StartClock();
+                break;
+            case Phase.Playing when manager.TeamLeftScore >= GameManager.RoundsToWin || manager.TeamRightScore >= GameManager.RoundsToWin:
+                Decide(manager);
+                break;
+            case Phase.Decided when !manager.IsMatchRunning:
+                GUIManager.Instance.HideAll();
+                _phase = Phase.Waiting;
+                break;
+        }
+    }
+
+    private void Finish()
+    {
+        _phase = Phase.Done;
+        Engine.Quit();
+    }
+
     private void NextMatch(GameManager manager)
     {
         // An interstitial over the result waits for a tap: autoplay gives it once the ad lets it.
@@ -130,8 +207,7 @@ public class AutoplayDirector : Component
         GUIManager.Instance.HideAll();
         if (_matches is { } limit && _reports.Count >= limit)
         {
-            _phase = Phase.Done;
-            Engine.Quit();
+            Finish();
         }
         else
         {

@@ -22,7 +22,11 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     protected bool _freeze;
 
     private readonly List<IHitListener> _listeners = [];
-    private readonly List<Effect> _effects = [];
+    // Room for every effect at once (freeze, shield, heals), so that no pick-up grows it.
+    private readonly List<Effect> _effects = new(8);
+
+    // Made once: every shield, heal and freeze hands it to its effect.
+    private readonly Action<Effect.EffectType> _removeEffect;
     private GameManager.Team _team;
     private GameManager.Characters _type;
     private string _hitSound = "hit";
@@ -45,6 +49,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     public void ClearDeathListeners() => OnDeath = null;
 
     public GameManager.Team Team => _team;
+
+    public Character() => _removeEffect = RemoveEffect;
 
     public GameManager.Characters ChracterType
     {
@@ -205,7 +211,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
                 AddHealth(effectType == Effect.EffectType.BigHeal);
                 break;
         }
-        visual?.GetComponent<Effect>()?.Init(null, RemoveEffect);
+        visual?.GetComponent<Effect>()?.Init(null, _removeEffect);
     }
 
     public void RemoveEffect(Effect.EffectType effectType)

@@ -28,10 +28,10 @@ public class ControlButton : Component
     private Vector2 _sweepAxes;
     private float _sweepHeld;
 
-    // Restartable, so that presses, releases and imitated drags allocate nothing.
+    // Kept for reuse, so that presses, releases and imitated drags allocate nothing.
     private readonly RestartableRoutine _wasClicked;
     private readonly RestartableRoutine _wasReleased;
-    private readonly RestartableRoutine _dragImitation;
+    private readonly SideBySideRoutine _dragImitation;
     private bool _dragDownwards;
     private RandomSource? _dragRandom;
 
@@ -39,7 +39,7 @@ public class ControlButton : Component
     {
         _wasClicked = new RestartableRoutine(() => _clicked = true, null, () => _clicked = false);
         _wasReleased = new RestartableRoutine(() => _released = true, null, () => _released = false);
-        _dragImitation = new RestartableRoutine(ImitateRandomDrag, new WaitForSeconds(DragImitationSeconds), () => _touchInput = Vector2.Zero);
+        _dragImitation = new SideBySideRoutine(ImitateRandomDrag, new WaitForSeconds(DragImitationSeconds), () => _touchInput = Vector2.Zero);
     }
 
     public bool Interactable
@@ -163,7 +163,8 @@ public class ControlButton : Component
 
     /// <summary>
     /// A random drag that throws forwards and up from <paramref name="side"/>: to the left and upwards for the
-    /// Right side, to the left and downwards for the Left side, whose throw goes against its drag.
+    /// Right side, to the left and downwards for the Left side, whose throw goes against its drag. Each one
+    /// runs its own 0.5 s beside any still running, and each clears the drag as it ends, whichever set it.
     /// </summary>
     public void ImitateDragInput(GameManager.Team side) => ImitateDragInput(side, Random);
 
@@ -172,7 +173,7 @@ public class ControlButton : Component
     {
         _dragRandom = random;
         _dragDownwards = side == GameManager.Team.Left;
-        _dragImitation.Run(this, DragImitationRoutine);
+        _dragImitation.Start(this, DragImitationRoutine);
     }
 
     public IEnumerator ClickImitation(float duration)

@@ -47,6 +47,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private bool _leftTeamReady;
     private bool _rightTeamReady;
     private float _moneyInRound;
+    private float _rightMoneyInRound;
     private AiSelecter? _aiSelecter;
     private bool _useSpikesPlatform;
     private Characters _leftCharacterType;
@@ -112,6 +113,12 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public float MoneyInRound => _moneyInRound;
 
+    /// <summary>The coins a side's fighter collected in this match; the Right side collects only online.</summary>
+    public float MoneyOf(Team team) => team == Team.Left ? _moneyInRound : _rightMoneyInRound;
+
+    /// <summary>The online duel of the scene, when the machine can play one.</summary>
+    public OnlineMatch? Online => Wiring.Online;
+
     /// <summary>A match has been won or lost and its result is still to be shown (the extra-life offer may stand between).</summary>
     public bool IsResultPending => _resultPending;
 
@@ -122,6 +129,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     public Character? LeftCharacter => _characters[0];
 
     public Character? RightCharacter => _characters[1];
+
+    /// <summary>
+    /// Both fighters are in the round and alive: the stretch of a match that must allocate nothing. The
+    /// deciding death ends it; the match flow around rounds (countdown, score, results) is outside.
+    /// </summary>
+    public bool IsRoundRunning =>
+        _characters[0] is { InRound: true, IsDead: false } && _characters[1] is { InRound: true, IsDead: false };
 
     /// <summary>
     /// A replay is being watched: its matches end without a result window, an ad, coins or a level, and the
@@ -179,12 +193,20 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         {
             _leftCharacterType = type;
         }
+        string key = team == Team.Right ? GameKeys.LAST_RIGHT_CHARACTER : GameKeys.LAST_LEFT_CHARACTER;
+        if (Preferences.GetInt(key, -1) != (int)type) Preferences.SetInt(key, (int)type);
     }
 
     public Characters GetCurrentCharacter(Team team) => team == Team.Right ? _lastRightCharacterType : _leftCharacterType;
 
     public void StartGame()
     {
+        // Online, each side picks its own fighter and the match begins when both have.
+        if (Online is { IsConnected: true } online)
+        {
+            online.ChooseFighter(GetCurrentCharacter(online.LocalTeam));
+            return;
+        }
         string key = _mode == GameMode.Pvp ? GameKeys.TUTOR_PVP : GameKeys.TUTOR_SINGLE;
         if (Preferences.GetInt(key, 0) != 0 || _tutorial is null) InitNewRound();
         else _tutorial.Init(InitNewRound, _mode);
@@ -211,6 +233,11 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void Continue()
     {
+        if (Online is { IsConnected: true })
+        {
+            StartGame();
+            return;
+        }
         EndMatch(shown: false);
         ResetGameState();
         InitNewRound();
@@ -228,6 +255,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
 
     public void ToMainMenu()
     {
+        if (Online is { IsConnected: true } online) online.Leave();
         EndMatch(shown: false);
         _matchRequested = false;
         _extraLifeRequested = false;
@@ -259,17 +287,21 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     {
         if (!_resultPending) return;
         _resultPending = false;
+        // Online, no advert interrupts the result and each side is paid what its own fighter collected.
+        var online = Online is { IsPlaying: true } duel ? duel : null;
         EndMatch(shown: true);
         if (Spectating) return;
         bool win = _tempResult;
         _teamLeftScore = 0;
         _teamRightScore = 0;
-        AdmobController.Instance.ShowEvent(AdsEvent.Continue);
+        if (online is null) AdmobController.Instance.ShowEvent(AdsEvent.Continue);
         var result = GUIManager.Instance.FoundScreen<ResultWindow>();
-        result?.Init(_mode, win, _moneyInRound);
+        result?.Init(_mode, win, online is null ? _moneyInRound : MoneyOf(online.LocalTeam));
+        if (result is not null) online?.Decorate(result, win);
         Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {(result?.MoneyInRound ?? 0f).ToString(CultureInfo.InvariantCulture)} coins");
         GUIManager.Instance.ShowScreen<ResultWindow>(false);
-        _gameGuiOverlay?.SetScore(0, 0);
+        // The result has its own counter; the match's score and captions go until the next match starts.
+        _gameGuiOverlay?.SceneObject.SetActive(false);
         if (win && _mode == GameMode.Single) StaticData.CurrentLevel++;
     }
 
@@ -313,6 +345,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     }
 
     public void AddRoundMoney(float money) => _moneyInRound += money;
+
+    /// <summary>Coins for the side that shot a coin booster: online each side keeps its own; otherwise only the Left side's count.</summary>
+    public void AddRoundMoney(Team team, float money)
+    {
+        if (team == Team.Left) _moneyInRound += money;
+        else if (Online is { IsPlaying: true }) _rightMoneyInRound += money;
+    }
 
     public void CreateFog()
     {
@@ -418,6 +457,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         _characters[0] = Wiring.LeftCharacters.Count > 0 ? Wiring.LeftCharacters[0] : null;
         _characters[1] = Wiring.RightCharacters.Count > 0 ? Wiring.RightCharacters[0] : null;
         _charactersStorage.Init();
+        _leftCharacterType = Remembered(GameKeys.LAST_LEFT_CHARACTER);
+        _lastRightCharacterType = Remembered(GameKeys.LAST_RIGHT_CHARACTER);
         _aiSelecter = new AiSelecter();
         StaticData.Init();
     }
@@ -468,6 +509,13 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         if (_matchRunning && !began) _matchStep++;
         Input.Instance.BeginStep(_matchStep);
         if (_matchRunning) MatchStepBegun?.Invoke();
+    }
+
+    // A player's last choice, while that fighter is still unlocked (the cheats can lock them again).
+    private static Characters Remembered(string key)
+    {
+        int id = SavedValues.ReadId(key, (int)Characters.Archer, static id => Enum.IsDefined((Characters)id));
+        return CharactersStorage.IsUnlockedCharacter(id) ? (Characters)id : Characters.Archer;
     }
 
     private AiSelecter Selecter => _aiSelecter ??= new AiSelecter();
@@ -586,6 +634,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         foreach (var fighter in _allAiCharacters) RemoveGlobalListeners(fighter);
         foreach (var fighter in _rightCharacters) RemoveGlobalListeners(fighter);
         _moneyInRound = 0f;
+        _rightMoneyInRound = 0f;
         _resultPending = false;
         HideFog();
     }
@@ -624,7 +673,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private IEnumerator ResultDelay(Team loseTeam)
     {
         yield return new WaitForSeconds(ResultDelaySeconds);
-        if (loseTeam == Team.Right) ShowResult();
+        // Online there is no extra life to offer: both sides go to the result at the same step.
+        if (loseTeam == Team.Right || Online is { IsPlaying: true }) ShowResult();
         else ShowExtraLife();
     }
 }

@@ -107,7 +107,14 @@ public class Input : Component
         _ => throw new NotImplementedException($"Press type {pressType} is not implemented."),
     };
 
-    protected override void OnCreate() => _instance = this;
+    /// <summary>The keys and pad buttons that press each side's buttons, read from the preference store when the hub is created.</summary>
+    public ControlBindings Bindings { get; } = new();
+
+    protected override void OnCreate()
+    {
+        _instance = this;
+        if (Engine.HasPreferences) Bindings.Load(Engine.Preferences, Log);
+    }
 
     protected override void OnDestroy()
     {

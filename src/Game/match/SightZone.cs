@@ -16,7 +16,8 @@ public class SightZone : Component
 
     private const int ShellLayers = 1 << PhysicsLayers.Bullet;
 
-    private readonly List<RaycastHit2D> _hits = new(16);
+    // Room for a screen full of shells, so that no cast grows it.
+    private readonly List<RaycastHit2D> _hits = new(64);
     private float _safeDistance = 0.5f;
     private IAiControl? _owner;
 

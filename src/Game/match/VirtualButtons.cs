@@ -2,21 +2,22 @@ using Arenum.Engine;
 
 namespace Arenum;
 
-/// <summary>The platform's named keyboard buttons; "Jump" is W or Space.</summary>
+/// <summary>The platform's named keyboard buttons; "Jump" is the Left side's jump keys (W or Space unless rebound).</summary>
 public static class VirtualButtons
 {
     public const string Jump = "Jump";
 
-    public static bool GetButtonDown(string name) => Check(name, static (input, key) => input.WentDown(key));
+    private static readonly ControlBindings.Control LeftJump = new(GameManager.Team.Left, ControlAction.Jump);
 
-    public static bool GetButtonUp(string name) => Check(name, static (input, key) => input.WentUp(key));
+    public static bool GetButtonDown(string name) => Bindings(name).WentDown(EngineContext.Current.Input, LeftJump, pads: false);
 
-    public static bool GetButton(string name) => Check(name, static (input, key) => input.IsDown(key));
+    public static bool GetButtonUp(string name) => Bindings(name).WentUp(EngineContext.Current.Input, LeftJump, pads: false);
 
-    private static bool Check(string name, Func<InputDevices, KeyboardButton, bool> test)
+    public static bool GetButton(string name) => Bindings(name).IsHeld(EngineContext.Current.Input, LeftJump, pads: false);
+
+    private static ControlBindings Bindings(string name)
     {
         if (name != Jump) throw new ArgumentException($"No virtual button is named \"{name}\".", nameof(name));
-        var input = EngineContext.Current.Input;
-        return test(input, KeyboardButton.W) || test(input, KeyboardButton.Space);
+        return Input.Instance.Bindings;
     }
 }

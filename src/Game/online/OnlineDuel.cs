@@ -25,6 +25,7 @@ public sealed class OnlineDuel : IPacketReceiver
     private ushort _nextMatch;
     private GameManager.Characters? _localFighter;
     private GameManager.Characters? _remoteFighter;
+    private GameManager.Characters? _earlyRemoteFighter;
     private long _dropped;
 
     /// <param name="hostSettings">The host's seed and level for the next match; asked on the host only.</param>
@@ -97,7 +98,8 @@ public sealed class OnlineDuel : IPacketReceiver
         Phase = DuelPhase.Choosing;
         _nextMatch++;
         _localFighter = null;
-        _remoteFighter = null;
+        _remoteFighter = _earlyRemoteFighter;
+        _earlyRemoteFighter = null;
     }
 
     /// <summary>Leaves the duel; the opponent hears at once.</summary>
@@ -155,6 +157,10 @@ public sealed class OnlineDuel : IPacketReceiver
             case PacketKind.Ready when Phase == DuelPhase.Choosing && message.Match == _nextMatch && _remoteFighter is null:
                 _remoteFighter = message.Fighter;
                 TryStartMatch();
+                return true;
+            // The other side reached the result a few steps before us and has chosen for the next match already.
+            case PacketKind.Ready when Phase == DuelPhase.Playing && message.Match == _nextMatch + 1 && _earlyRemoteFighter is null:
+                _earlyRemoteFighter = message.Fighter;
                 return true;
             case PacketKind.MatchStart when !IsHost && Phase == DuelPhase.Choosing && message.Match == _nextMatch
                 && _localFighter == message.RightFighter:

@@ -63,7 +63,7 @@ public sealed partial class PolicyView : Component
         }
     }
 
-    /// <summary>The agree box is ticked; OK is shown only then.</summary>
+    /// <summary>The agree box is ticked; OK is shown only then, and a box ticked from the keys hands the focus on to it.</summary>
     public bool IsChecked
     {
         get => m_isChecked;
@@ -72,6 +72,7 @@ public sealed partial class PolicyView : Component
             m_isChecked = value;
             if (Window.checkmarkImage is { } checkmark) checkmark.Enabled = value;
             Window.okButton?.SceneObject.SetActive(value);
+            if (value && Window.okButton is { } ok && EventSystem.Of(Engine) is { } events && events.Selected == Window.agreeButton) events.Select(ok);
         }
     }
 

@@ -41,8 +41,8 @@ public static class Preferences
         Save();
     }
 
-    // A full disk must not stop the game: the value stays in memory and is saved with the next change.
-    private static void Save()
+    /// <summary>Writes the store now; a full disk must not stop the game, so the values stay in memory and are saved with the next change.</summary>
+    public static void Save()
     {
         try
         {

@@ -75,7 +75,7 @@ public static class SavedValues
         if (bad.Count > 0)
         {
             string kept = string.Join('_', ids);
-            Correct(key, "\"" + Shorten(stored) + "\"", "holds " + Shorten(string.Join(", ", bad)) + ", which are no fighter's ids", "\"" + kept + "\"",
+            Correct(key, "\"" + Shorten(stored) + "\"", "holds " + Shorten(string.Join(", ", bad)) + (bad.Count == 1 ? ", which is no fighter's id" : ", which are no fighter's ids"), "\"" + kept + "\"",
                 () => Preferences.SetString(key, kept));
         }
         return ids;

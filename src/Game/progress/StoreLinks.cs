@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 using Arenum.Engine;
 
 /// <summary>
-/// The store pages the menus open: the publisher's page, this game's page (to rate it) and the page of the
-/// maker's other game Quokka. Authored in data/StoreLinks.json and validated on load.
+/// The store pages the menus open: the publisher's page and the page of the maker's other game Quokka (this
+/// game's own page comes from <see cref="RateUsData"/>). Authored in data/StoreLinks.json and validated on load.
 /// </summary>
 public sealed class StoreLinks
 {
@@ -18,8 +18,6 @@ public sealed class StoreLinks
 
     [JsonRequired] public string PublisherPage { get; init; } = "";
 
-    [JsonRequired] public string GamePage { get; init; } = "";
-
     [JsonRequired] public string QuokkaPage { get; init; } = "";
 
     /// <summary>The links the game ships with.</summary>
@@ -30,7 +28,6 @@ public sealed class StoreLinks
     {
         var links = DataFile.Deserialize<StoreLinks>(json, source, Options);
         Require(links.PublisherPage, nameof(PublisherPage), source);
-        Require(links.GamePage, nameof(GamePage), source);
         Require(links.QuokkaPage, nameof(QuokkaPage), source);
         return links;
     }

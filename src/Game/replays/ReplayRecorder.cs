@@ -23,6 +23,7 @@ public class ReplayRecorder : Component
     private MatchSettings? _settings;
     private GameManager? _manager;
     private Task? _saving;
+    private bool _keepUnfinished;
 
     /// <summary>The game version written into every replay: the game assembly's informational version.</summary>
     public static string GameVersion { get; } =
@@ -39,6 +40,12 @@ public class ReplayRecorder : Component
 
     /// <summary>The match being played so far, for a replay of its deciding hit between rounds; null outside a match.</summary>
     public Replay? SoFar() => _settings is null || _count == 0 ? null : Build();
+
+    /// <summary>
+    /// Keeps the match being played although it will end without a result: an online match whose two machines
+    /// went out of step is kept on both for diagnosis.
+    /// </summary>
+    public void KeepUnfinished() => _keepUnfinished = _settings is not null;
 
     /// <summary>Raised when a finished match has become a replay, before it is written.</summary>
     public event Action<Replay>? Recorded;
@@ -99,7 +106,7 @@ public class ReplayRecorder : Component
     private void OnMatchEnded(bool shown)
     {
         if (_settings is null) return;
-        if (shown)
+        if (shown || _keepUnfinished)
         {
             var replay = Build();
             LastReplay = replay;
@@ -116,6 +123,7 @@ public class ReplayRecorder : Component
             }
         }
         _settings = null;
+        _keepUnfinished = false;
     }
 
     private Replay Build() =>

@@ -75,8 +75,10 @@ public static class AdTemplates
         seconds.Font = Display;
         var ring = ringNode.AddComponent(new CountdownRing { Seconds = seconds });
         var close = IconButton(card, "AdCloseButton", "ui/button_close", TopLeft, new Vector2(80f, 80f), new Vector2(110f, 110f));
+        // From the keyboard or a pad the close button takes the focus once it shows; the back key closes when it may.
+        root.AddComponent(new FocusScope { FirstSelected = close });
 
-        return root.AddComponent(new HouseAdPanel
+        var panel = root.AddComponent(new HouseAdPanel
         {
             Settings = settings,
             Promo = promo,
@@ -92,6 +94,8 @@ public static class AdTemplates
             ProgressFill = fill,
             RewardHint = hint,
         });
+        root.AddComponent<CancelRelay>().OnCancelled.AddListener(panel.Close);
+        return panel;
     }
 
     /// <summary>The house banner, hidden until a banner has loaded and may show.</summary>
@@ -124,6 +128,7 @@ public static class AdTemplates
         var close = Button(adCanvas, "CloseButton", Primary, "CLOSE", TopRight, new Vector2(-170f, 110f), new Vector2(260f, 120f), 48f);
         var skip = Button(adCanvas, "SkippButton", Secondary, "SKIP", Bottom, new Vector2(-220f, -160f), new Vector2(360f, 130f), 52f);
         var cancel = Button(adCanvas, "CancelButton", Secondary, "FAIL", Bottom, new Vector2(220f, -160f), new Vector2(360f, 130f), 52f);
+        adCanvas.AddComponent(new FocusScope { FirstSelected = skip });
         adCanvas.AddComponent(new FakeAdsPanel
         {
             CloseButton = close,

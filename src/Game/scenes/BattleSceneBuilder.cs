@@ -38,7 +38,10 @@ public static class BattleSceneBuilder
         ("arena/platform_wood_small", new Vector2(-4.2f, 3.0f)),
     ];
 
-    public static void Build(Scene scene, GameOptions options)
+    public static void Build(Scene scene, GameOptions options) => Build(scene, options, null);
+
+    /// <summary>The scene, with an online duel's side of it when <paramref name="online"/> is given.</summary>
+    public static void Build(Scene scene, GameOptions options, OnlineService? online)
     {
         ConfigurePhysics(scene.Engine);
         var camera = BuildCamera(scene);
@@ -49,10 +52,12 @@ public static class BattleSceneBuilder
         var inputs = BuildControls(scene, out var input, out var controls);
 
         var left = BuildFighters(scene, GameManager.Team.Left, "Left", ai: false, inputs, autopilot: options.Autoplay);
-        var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs);
+        // An online autoplayed duel pilots both players' fighters on both machines; each sends only its own side's.
+        var right = BuildFighters(scene, GameManager.Team.Right, "Right", ai: false, inputs, autopilot: options.Autoplay && options.Online is not null);
         var ai = BuildFighters(scene, GameManager.Team.Right, "AI", ai: true, inputs);
 
-        var screens = ScreenTemplates.Build(scene, options);
+        var screens = ScreenTemplates.Build(scene, options, online is not null);
+        var onlineMatch = online is null ? null : BuildOnline(scene, online, screens);
         ReplayOverlayBuilder.Build(scene);
         controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager, Ads = screens.Ads });
 
@@ -77,6 +82,7 @@ public static class BattleSceneBuilder
         {
             StartMode = ParseMode(options.StartMode) ?? GameManager.GameMode.Pvp,
             CameraShake = camera.GetComponent<CameraShake>(),
+            Online = onlineMatch,
             GameGuiOverlay = screens.Overlay,
             Tutorial = screens.Tutorial,
             SpikePlatform = spikes,
@@ -105,8 +111,23 @@ public static class BattleSceneBuilder
             managerObject.AddComponent<ReplayPlayer>();
             managerObject.AddComponent(new ReplayStart { Replay = replay });
         }
+        else if (online is not null && options.Online is { } start && !options.Autoplay)
+        {
+            scene.CreateObject("Online Start").AddComponent(new OnlineQuickStart { Start = start });
+        }
         // Autoplay starts its own matches, a replay its own.
         else if (!options.Autoplay && ParseMode(options.StartMode) is { } mode) scene.CreateObject("Quick Start").AddComponent(new QuickStart { Mode = mode, Character = options.Character });
+    }
+
+    /// <summary>The duel's side of the scene: the host's seed comes from the menus' random draws, its level from its own progress.</summary>
+    private static OnlineMatch BuildOnline(Scene scene, OnlineService online, ScreenSet screens)
+    {
+        var engine = scene.Engine;
+        online.HostSettings = () => (unchecked((int)engine.Random.NextUInt()), StaticData.CurrentLevel);
+        var host = scene.CreateObject("OnlineMatch", active: false);
+        var match = host.AddComponent(new OnlineMatch { Service = online, WaitingNotice = screens.WaitingNotice });
+        host.SetActive(true);
+        return match;
     }
 
     /// <summary>"pvp" or "single" as the command line gives them; anything else is no mode.</summary>
@@ -164,6 +185,8 @@ public static class BattleSceneBuilder
                 var platformObject = root.CreateChild($"Platform {platforms.Count + 1}");
                 platformObject.Layer = scene.Engine.Physics.Layers.NameToLayer(GroundLayer);
                 platformObject.Transform.Position = new Vector3(at, 0f);
+                // A fighter standing on a platform rides as its child: room for both, so a landing grows nothing.
+                platformObject.Transform.ReserveChildren(2);
                 var renderer = platformObject.AddComponent<SpriteRenderer>();
                 renderer.Sprite = sprite;
                 renderer.SortingOrder = PlatformOrder;
@@ -242,27 +265,43 @@ public static class BattleSceneBuilder
         return list;
     }
 
-    /// <summary>The developer panel, only in a development build (`--dev`).</summary>
+    /// <summary>
+    /// The developer panel, only in a development build (`--dev`): a narrow tab at the middle of the left
+    /// edge, clear of every screen's content, that opens the cheat buttons beside it.
+    /// </summary>
     private static void BuildCheats(Scene scene)
     {
         var canvasObject = scene.CreateObject("Cheats Canvas", active: false);
         canvasObject.AddComponent<Canvas>().SortOrder = 1000;
+        var left = new Vector2(0f, 0.5f);
+        var tabObject = canvasObject.CreateChild("Cheats Tab");
+        RectTransform.Of(tabObject).Place(left, Vector2.Zero, new Vector2(56f, 160f));
+        tabObject.AddComponent(new Image { Sprite = "ui/button_secondary", Type = ImageType.Sliced, SliceBorder = 24f });
+        CheatLabel(tabObject, "DEV", 24f);
+        var tab = tabObject.AddComponent<Button>();
+        var panel = canvasObject.CreateChild("Cheat Panel", active: false);
+        RectTransform.Of(panel).Place(left, new Vector2(70f, 0f), new Vector2(280f, 230f));
+        panel.AddComponent(new Image { Color = new Color(0.08f, 0.05f, 0.03f, 0.75f) });
         Button CheatButton(string name, string caption, int row)
         {
-            var buttonObject = canvasObject.CreateChild(name);
-            RectTransform.Of(buttonObject).Place(Vector2.Zero, new Vector2(150f, 60f + row * 70f), new Vector2(260f, 60f));
+            var buttonObject = panel.CreateChild(name);
+            RectTransform.Of(buttonObject).Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f + row * 70f), new Vector2(260f, 60f));
             buttonObject.AddComponent<Image>().Sprite = "ui/button_secondary";
-            var label = buttonObject.CreateChild("Label");
-            RectTransform.Of(label).StretchToParent();
-            var text = label.AddComponent<Label>();
-            text.Text = caption;
-            text.FontSize = 26f;
-            text.Alignment = TextAlignment.MiddleCenter;
+            CheatLabel(buttonObject, caption, 26f);
             return buttonObject.AddComponent<Button>();
         }
+        // Reached with Tab or the mouse; it never takes the focus from a screen by itself.
+        canvasObject.AddComponent(new FocusScope { AutoFocus = false });
         var cheats = canvasObject.AddComponent<Cheats>();
-        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2));
+        cheats.Init(CheatButton("Cheat Add Money", "+20 coins", 0), CheatButton("Cheat Remove Money", "0 coins", 1), CheatButton("Cheat Clear Unlocks", "Lock fighters", 2), tab, panel);
         canvasObject.SetActive(true);
+    }
+
+    private static void CheatLabel(SceneObject button, string caption, float fontSize)
+    {
+        var label = button.CreateChild("Label");
+        RectTransform.Of(label).StretchToParent();
+        label.AddComponent(new Label { Text = caption, FontSize = fontSize, Alignment = TextAlignment.MiddleCenter, Color = Color.White });
     }
 
     internal static SceneObject AddSprite(SceneObject parent, string name, string sprite, Vector2 position, int order)

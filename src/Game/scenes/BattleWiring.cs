@@ -12,6 +12,9 @@ public sealed class BattleWiring
 
     public CameraShake? CameraShake { get; init; }
 
+    /// <summary>The online duel's side of the scene; none where the machine cannot play online.</summary>
+    public OnlineMatch? Online { get; init; }
+
     public GameGuiOverlay? GameGuiOverlay { get; init; }
 
     public Tutorial? Tutorial { get; init; }

@@ -61,6 +61,8 @@ public static class ConsentSceneBuilder
         dim.AddComponent(new Image { Color = Dim });
 
         manager.view = BuildView(canvas.SceneObject);
+        ScreenTemplates.Toast(canvas.SceneObject);
+        ScreenTemplates.AddFocusRing(scene);
         policy.SetActive(true);
     }
 
@@ -119,7 +121,8 @@ public static class ConsentSceneBuilder
         trackRect.AnchoredPosition = new Vector2(-20f, 22f);
         window.scrollbarBackImage = track.AddComponent(new Image { Type = ImageType.Sliced, SliceBorder = 14f, RaycastTarget = false });
         var handle = Child(track, "ScrollbarHandle");
-        window.scrollbarHandleImage = handle.AddComponent(new Image { Type = ImageType.Sliced, SliceBorder = 14f, RaycastTarget = false });
+        // The handle takes pointers: dragging it scrolls the text.
+        window.scrollbarHandleImage = handle.AddComponent(new Image { Type = ImageType.Sliced, SliceBorder = 14f });
         window.scrollView.ScrollbarHandle = RectTransform.Of(handle);
 
         // The agree box and its caption are one button: a tap on either ticks it.
@@ -141,6 +144,8 @@ public static class ConsentSceneBuilder
         var anchor = portrait ? new Vector2(0.5f, 1f) : Vector2.One;
         var position = portrait ? new Vector2(0f, -50f) : new Vector2(-80f, -40f);
         (window.okButton, window.okText) = TextButton(windowObject, "OkButton", anchor, position, new Vector2(340f, 116f));
+        // The keys start on the agree box; Up reaches the text, whose arrows then scroll it.
+        windowObject.AddComponent(new FocusScope { FirstSelected = window.agreeButton });
         return window;
     }
 
@@ -151,6 +156,7 @@ public static class ConsentSceneBuilder
         Inset(message, 60f, 70f, 60f, 230f);
         window.mainText = message.AddComponent(new Label { FontSize = ButtonFontSize, Alignment = TextAlignment.MiddleCenter });
         (window.okButton, window.okText) = TextButton(windowObject, "RetryButton", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(400f, 120f));
+        windowObject.AddComponent(new FocusScope { FirstSelected = window.okButton });
         return window;
     }
 

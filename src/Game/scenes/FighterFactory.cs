@@ -6,7 +6,8 @@ namespace Arenum;
 /// <summary>
 /// Builds one fighter object: body, box, jump, animation driver, the character component and its rig. A
 /// fighter on the right is turned 180° about the vertical axis, so its local right points at the Left side.
-/// The AI's fighters and, for autoplay, the Left ones also get a computer player's hands, states and eyes.
+/// The AI's fighters and, for autoplay, the Left ones (online, the Right players' too) also get a computer
+/// player's hands, states and eyes.
 /// </summary>
 public static class FighterFactory
 {
@@ -26,6 +27,9 @@ public static class FighterFactory
         fighter.Layer = scene.Engine.Physics.Layers.NameToLayer(BattleSceneBuilder.FighterLayer);
         float x = team == GameManager.Team.Left ? -SpawnX : SpawnX;
         fighter.Transform.Position = new Vector3(x, SpawnY, 0f);
+        // Effects (freeze, shield, heals) ride on the fighter as children: room for all of them and its own
+        // parts, so that no pick-up in a round grows the list.
+        fighter.Transform.ReserveChildren(16);
         if (team == GameManager.Team.Right) fighter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
         var body = fighter.AddComponent<Rigidbody2D>();
@@ -69,9 +73,16 @@ public static class FighterFactory
             character = fighter.AddComponent(new Character { ChracterType = type });
             if (autopilot)
             {
-                // The pilot's drags are imitated, so the Left shoot buttons must not recompute them from a pointer.
-                if (inputs.ShootPlayerOneSingleMode is { } single) single.UseUpdate = false;
-                if (inputs.ShootPlayerOnePvpMode is { } pvp) pvp.UseUpdate = false;
+                // The pilot's drags are imitated, so its side's shoot buttons must not recompute them from a pointer.
+                if (team == GameManager.Team.Left)
+                {
+                    if (inputs.ShootPlayerOneSingleMode is { } single) single.UseUpdate = false;
+                    if (inputs.ShootPlayerOnePvpMode is { } pvp) pvp.UseUpdate = false;
+                }
+                else if (inputs.ShootPlayerTwoPvpMode is { } pvp)
+                {
+                    pvp.UseUpdate = false;
+                }
                 fighter.AddComponent<AIInputs>().Follow(team);
                 AddMind(fighter);
                 fighter.AddComponent<AutoplayPilot>();

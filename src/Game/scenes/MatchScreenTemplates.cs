@@ -31,39 +31,54 @@ internal static class MatchScreenTemplates
         });
     }
 
+    /// <summary>Width of the result's card, which holds the outcome above the choosers of the next match.</summary>
+    private const float ResultWidth = 1720f;
+
+    /// <summary>
+    /// The result: coins and settings in the top corners, one card with the outcome (title ribbon, stars,
+    /// then the level and coins, or the winner) over the fighter choosers of the shown mode (one wide row
+    /// for Single, the two players' rows side by side for Pvp), and the row of actions below the card.
+    /// </summary>
     public static void BuildResult(SceneObject root)
     {
         ScreenRoot(root);
         Backdrop(root, Shade);
         var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));
-        var panel = Board(root, "ResultPanel", Center, new Vector2(0f, 10f), new Vector2(920f, 720f)).SceneObject;
+        var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
+        var panel = Board(root, "ResultPanel", Top, new Vector2(0f, 480f), new Vector2(ResultWidth, 660f)).SceneObject;
 
         var single = Fill(panel, "SingleModeContainer");
         // A win shows gold stars under its ribbon, a defeat empty ones under a grey ribbon.
         var win = Fill(single, "WinTitle");
-        Ribbon(win, "WinRibbon", TextTable.Get("victory"), Top, new Vector2(0f, 0f), 780f, 64f);
+        Ribbon(win, "WinRibbon", TextTable.Get("victory"), Top, Vector2.Zero, 700f, 60f);
         Stars(win, 3);
         var lose = Fill(single, "LoseTitle");
-        Ribbon(lose, "LoseRibbon", TextTable.Get("defeat"), Top, new Vector2(0f, 0f), 780f, 64f).GetComponent<Image>()!.Color = Color.FromHex("#9aa3ad");
+        Ribbon(lose, "LoseRibbon", TextTable.Get("defeat"), Top, Vector2.Zero, 700f, 60f).GetComponent<Image>()!.Color = Color.FromHex("#9aa3ad");
         Stars(lose, 3, "ui/icon_star_empty");
-        var level = Text(single, "LevelText", "", 52f, Top, new Vector2(0f, 320f), new Vector2(700f, 70f), Ink);
-        Text(single, "CoinsCaption", TextTable.Get("coins_earned"), 40f, Center, new Vector2(0f, 20f), new Vector2(700f, 60f), Ink);
-        Picture(single, "Coin Icon", "ui/icon_coin", Center, new Vector2(-110f, 110f), new Vector2(96f, 96f));
-        var money = Text(single, "MoneyInRoundText", "0", 80f, Center, new Vector2(60f, 110f), new Vector2(260f, 100f), Ink, TextAlignment.MiddleLeft);
+        var level = Text(single, "LevelText", "", 48f, Top, new Vector2(0f, 228f), new Vector2(700f, 60f), Ink);
+        Text(single, "CoinsCaption", TextTable.Get("coins_earned"), 40f, Top, new Vector2(-420f, 312f), new Vector2(500f, 60f), Ink, TextAlignment.MiddleRight);
+        Picture(single, "Coin Icon", "ui/icon_coin", Top, new Vector2(-110f, 312f), new Vector2(88f, 88f));
+        var money = Text(single, "MoneyInRoundText", "0", 76f, Top, new Vector2(60f, 312f), new Vector2(220f, 96f), Ink, TextAlignment.MiddleLeft);
         money.Font = Display;
-        var doubleCoins = VideoButton(panel, "DoubleButton", Primary, TextTable.Get("double_coins"), Center, new Vector2(290f, 110f), new Vector2(250f, 96f), 28f);
+        var doubleCoins = VideoButton(single, "DoubleButton", Primary, TextTable.Get("double_coins"), Top, new Vector2(420f, 312f), new Vector2(320f, 96f), 30f);
+        SelectionTemplates.Block(single, GameManager.Team.Left, null, new Vector2(0f, 180f), 1480f);
 
         var pvp = Fill(panel, "PvpModeContainer", active: false);
-        Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, new Vector2(0f, 0f), 780f, 64f);
+        Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, Vector2.Zero, 700f, 60f);
         Stars(pvp, 3);
-        var player = Text(pvp, "PlayerText", "", 96f, Center, new Vector2(0f, 40f), new Vector2(760f, 130f), Ink);
+        var player = Text(pvp, "PlayerText", "", 90f, Top, new Vector2(0f, 280f), new Vector2(900f, 120f), Ink);
         player.Font = Display;
+        SelectionTemplates.Block(pvp, GameManager.Team.Left, TextTable.Get("player") + " 1", new Vector2(-420f, 180f), 620f, Ink);
+        SelectionTemplates.Block(pvp, GameManager.Team.Right, TextTable.Get("player") + " 2", new Vector2(420f, 180f), 620f, Ink);
 
-        var again = Button(panel, "ResultContinueButton", Primary, TextTable.Get("play_again"), Bottom, new Vector2(-210f, -110f), new Vector2(380f, 130f), 50f);
-        var menu = Button(panel, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Bottom, new Vector2(210f, -110f), new Vector2(380f, 130f), 42f);
-        var settings = IconButton(root, "ResultSettingsButton", "ui/button_settings", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
-        var replay = Button(root, "ResultReplayButton", Secondary, TextTable.Get("replay"), TopRight, new Vector2(-350f, 85f), new Vector2(300f, 110f), 42f);
-        var reward = VideoButton(root, "ResultRewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
+        // Every way on from the result, side by side; a mode that makes no video offer just leaves a button out.
+        var actions = Node(root, "ResultActions", Bottom, new Vector2(0f, -90f), new Vector2(ResultWidth, 130f));
+        actions.AddComponent(new ActionRow { Spacing = 40f });
+        var reward = VideoButton(actions, "ResultRewardButton", Secondary, TextTable.Get("coins_reward"), Center, Vector2.Zero, new Vector2(400f, 120f), 42f);
+        var again = Button(actions, "ResultContinueButton", Primary, TextTable.Get("play_again"), Center, Vector2.Zero, new Vector2(400f, 130f), 50f);
+        var menu = Button(actions, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Center, Vector2.Zero, new Vector2(400f, 120f), 42f);
+        // There while the match's deciding hit was kept, so the row closes up without it.
+        var replay = Button(actions, "ResultReplayButton", Secondary, TextTable.Get("replay"), Center, Vector2.Zero, new Vector2(300f, 120f), 42f);
 
         var flight = Fill(root, "CoinFlight").AddComponent<CoinFlight>();
         var rating = BuildRatingPrompt(root);
@@ -96,9 +111,9 @@ internal static class MatchScreenTemplates
             [
                 Appear(panel, new Vector2(0f, -1300f)),
                 Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f)),
-                Appear(doubleCoins.SceneObject, new Vector2(700f, 0f)),
+                Appear(doubleCoins.SceneObject, new Vector2(900f, 0f)),
                 Appear(settings.SceneObject, new Vector2(300f, 0f)),
-                Appear(reward.SceneObject, new Vector2(-700f, 0f)),
+                Appear(actions, new Vector2(0f, 400f)),
             ],
         });
     }
@@ -108,11 +123,17 @@ internal static class MatchScreenTemplates
     {
         var prompt = Fill(root, "RatingPrompt", active: false);
         prompt.AddComponent(new ClickBlocker { Color = Shade });
-        var panel = Board(prompt, "RatingPanel", Center, Vector2.Zero, new Vector2(820f, 460f)).SceneObject;
-        Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(700f, 160f), Ink);
-        var rate = Button(panel, "RatingRateButton", Primary, TextTable.Get("rate_us"), Bottom, new Vector2(-190f, -90f), new Vector2(340f, 120f), 46f);
-        var later = Button(panel, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(190f, -90f), new Vector2(340f, 120f), 40f);
-        return prompt.AddComponent(new RatingPrompt { RateButton = rate, LaterButton = later, ClickSound = UiClips.CLICK });
+        var panel = Board(prompt, "RatingPanel", Center, Vector2.Zero, new Vector2(1060f, 480f)).SceneObject;
+        Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(920f, 160f), Ink);
+        var buttons = Node(panel, "RatingButtons", Bottom, new Vector2(0f, -100f), new Vector2(980f, 120f));
+        buttons.AddComponent(new ActionRow { Spacing = 30f });
+        var rate = Button(buttons, "RatingRateButton", Primary, TextTable.Get("rate_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 42f);
+        var feedback = Button(buttons, "RatingFeedbackButton", Secondary, TextTable.Get("write_to_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
+        var later = Button(buttons, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
+        // It takes the focus over the result window; the back key is "later".
+        prompt.AddComponent(new FocusScope { FirstSelected = rate });
+        prompt.AddComponent<CancelRelay>().OnCancelled.AddListener(() => later.OnClick.Invoke());
+        return prompt.AddComponent(new RatingPrompt { RateButton = rate, FeedbackButton = feedback, LaterButton = later, ClickSound = UiClips.CLICK });
     }
 
     public static void BuildPause(SceneObject root)
@@ -146,7 +167,7 @@ internal static class MatchScreenTemplates
         {
             float x = (i - (count - 1) / 2f) * 130f;
             float lift = i == (count - 1) / 2 ? 20f : 0f;
-            Picture(parent, "Star " + (i + 1), sprite, Top, new Vector2(x, 215f - lift), new Vector2(110f, 110f));
+            Picture(parent, "Star " + (i + 1), sprite, Top, new Vector2(x, 140f - lift), new Vector2(100f, 100f));
         }
     }
 }

@@ -44,6 +44,7 @@ internal static class MenuScreenTemplates
         var tap = Text(root, "TapText", TextTable.Get("tap_to_start"), 44f, Center, new Vector2(0f, 320f), new Vector2(1100f, 70f), Color.White);
         var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));
         var settings = IconButton(root, "SettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
+        var quit = Button(root, "QuitButton", Secondary, TextTable.Get("quit"), TopRight, new Vector2(-340f, 110f), new Vector2(260f, 100f), 40f);
         var reward = Button(root, "RewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
         Picture(reward.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 52f));
         var quokka = Button(root, "QuokkaButton", Secondary, TextTable.Get("quokka"), BottomRight, new Vector2(-300f, -100f), new Vector2(540f, 120f), 42f);
@@ -54,6 +55,7 @@ internal static class MenuScreenTemplates
             SuccessRewardSound = UiClips.COIN,
             QuokkaAd = quokka,
             StartButton = play,
+            QuitButton = quit,
             TapText = tap,
             Music = UiClips.MUSIC_MENU,
             Money = coins,
@@ -65,6 +67,7 @@ internal static class MenuScreenTemplates
                 Appear(tap.SceneObject, new Vector2(0f, 800f)),
                 Appear(coins.SceneObject.Transform.Parent!.SceneObject, new Vector2(-500f, 0f)),
                 Appear(settings.SceneObject, new Vector2(300f, 0f)),
+                Appear(quit.SceneObject, new Vector2(600f, 0f)),
                 Appear(quokka.SceneObject, new Vector2(700f, 0f)),
                 Appear(reward.SceneObject, new Vector2(-700f, 0f)),
             ],
@@ -74,16 +77,17 @@ internal static class MenuScreenTemplates
     public static void BuildSettings(SceneObject root)
     {
         ScreenRoot(root);
-        var panel = Board(root, "SettingsPanel", Center, new Vector2(0f, 20f), new Vector2(720f, 860f)).SceneObject;
+        var panel = Board(root, "SettingsPanel", Center, new Vector2(0f, 45f), new Vector2(720f, 940f)).SceneObject;
         Ribbon(panel, "Title", TextTable.Get("settings"), Top, new Vector2(0f, 0f), 680f);
         var close = IconButton(panel, "SettingsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
-        var sound = Switch(panel, "SettingsSoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-130f, -200f));
-        var music = Switch(panel, "SettingsMusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(130f, -200f));
-        Text(panel, "SoundCaption", TextTable.Get("sound"), 36f, Center, new Vector2(-130f, -105f), new Vector2(240f, 50f), Ink);
-        Text(panel, "MusicCaption", TextTable.Get("music"), 36f, Center, new Vector2(130f, -105f), new Vector2(240f, 50f), Ink);
-        var ourGames = Button(panel, "OurGamesButton", Primary, TextTable.Get("our_games"), Center, new Vector2(0f, 20f), new Vector2(560f, 115f), 46f);
-        var rateUs = Button(panel, "RateUsButton", Primary, TextTable.Get("rate_us"), Center, new Vector2(0f, 150f), new Vector2(560f, 115f), 46f);
-        var privacy = Button(panel, "PrivacyButton", Secondary, "", Center, new Vector2(0f, 280f), new Vector2(560f, 115f), 40f);
+        var sound = Switch(panel, "SettingsSoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-130f, -250f));
+        var music = Switch(panel, "SettingsMusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(130f, -250f));
+        Text(panel, "SoundCaption", TextTable.Get("sound"), 36f, Center, new Vector2(-130f, -155f), new Vector2(240f, 50f), Ink);
+        Text(panel, "MusicCaption", TextTable.Get("music"), 36f, Center, new Vector2(130f, -155f), new Vector2(240f, 50f), Ink);
+        var controls = Button(panel, "ControlsButton", Secondary, TextTable.Get("controls"), Center, new Vector2(0f, -30f), new Vector2(560f, 115f), 46f);
+        var ourGames = Button(panel, "OurGamesButton", Primary, TextTable.Get("our_games"), Center, new Vector2(0f, 100f), new Vector2(560f, 115f), 46f);
+        var rateUs = Button(panel, "RateUsButton", Primary, TextTable.Get("rate_us"), Center, new Vector2(0f, 230f), new Vector2(560f, 115f), 46f);
+        var privacy = Button(panel, "PrivacyButton", Secondary, "", Center, new Vector2(0f, 360f), new Vector2(560f, 115f), 40f);
         var privacyText = privacy.GetComponentInChildren<Label>(includeInactive: true)!;
         // The screen writes this caption itself; the display face keeps it bold like the others.
         privacyText.Font = Display;
@@ -91,6 +95,7 @@ internal static class MenuScreenTemplates
         {
             Audio = sound,
             MusicToggle = music,
+            ControlsButton = controls,
             OurGamesButton = ourGames,
             RateUsButton = rateUs,
             PrivacyButton = privacy,
@@ -101,7 +106,63 @@ internal static class MenuScreenTemplates
         });
     }
 
-    public static void BuildChooseMode(SceneObject root)
+    /// <summary>The Controls page: a row per side and control, two key and two pad button entries in each.</summary>
+    public static void BuildControls(SceneObject root)
+    {
+        ScreenRoot(root);
+        var panel = Board(root, "ControlsPanel", Center, new Vector2(0f, 40f), new Vector2(1700f, 920f)).SceneObject;
+        Ribbon(panel, "Title", TextTable.Get("controls"), Top, new Vector2(0f, 0f), 680f);
+        var close = IconButton(panel, "ControlsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
+        float[] columns = [-180f, 100f, 410f, 690f];
+        Text(panel, "KeyboardHeader", Bold(TextTable.Get("controls_keyboard")), 38f, Center, new Vector2(-40f, -250f), new Vector2(520f, 60f), Ink);
+        Text(panel, "GamepadHeader", Bold(TextTable.Get("controls_gamepad")), 38f, Center, new Vector2(550f, -250f), new Vector2(520f, 60f), Ink);
+        var entries = new List<Button>();
+        int row = 0;
+        foreach (var control in ControlBindings.Controls())
+        {
+            float y = -160f + row * 115f;
+            string name = ControlsScreen.ControlName(control);
+            Text(panel, "Row " + name, name, 38f, Center, new Vector2(-560f, y), new Vector2(440f, 60f), Ink, TextAlignment.MiddleLeft);
+            for (int column = 0; column < ControlsScreen.Columns; column++)
+            {
+                string sprite = column < ControlBindings.Slots ? Primary : Secondary;
+                entries.Add(Button(panel, $"Entry {row * ControlsScreen.Columns + column}", sprite, "", Center, new Vector2(columns[column], y), new Vector2(260f, 96f), 32f));
+            }
+            row++;
+        }
+        Text(panel, "PadsHint", TextTable.Get("controls_pads"), 32f, Center, new Vector2(0f, 300f), new Vector2(1500f, 50f), Ink);
+        Text(panel, "Hint", TextTable.Get("controls_hint"), 32f, Center, new Vector2(0f, 250f), new Vector2(1500f, 50f), Ink);
+        var reset = Button(panel, "ControlsResetButton", Secondary, TextTable.Get("controls_reset"), Bottom, new Vector2(0f, -80f), new Vector2(520f, 110f), 42f);
+        root.AddComponent(new ControlsScreen
+        {
+            Entries = [.. entries],
+            ResetButton = reset,
+            BackButtons = [close],
+            OnClickSound = UiClips.CLICK,
+            AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
+        });
+    }
+
+    /// <summary>"Quit Arenum?" with a quit and a stay button.</summary>
+    public static void BuildQuit(SceneObject root)
+    {
+        ScreenRoot(root);
+        var panel = Board(root, "QuitPanel", Center, new Vector2(0f, 20f), new Vector2(820f, 440f)).SceneObject;
+        var question = Text(panel, "QuitText", TextTable.Get("quit_question"), 64f, Center, new Vector2(0f, -70f), new Vector2(720f, 120f), Ink);
+        question.Font = Display;
+        var quit = Button(panel, "QuitConfirmButton", Primary, TextTable.Get("quit"), Bottom, new Vector2(-190f, -90f), new Vector2(340f, 120f), 48f);
+        var stay = Button(panel, "QuitStayButton", Secondary, TextTable.Get("quit_stay"), Bottom, new Vector2(190f, -90f), new Vector2(340f, 120f), 44f);
+        root.AddComponent(new QuitPopup
+        {
+            QuitButton = quit,
+            StayButton = stay,
+            OnClickSound = UiClips.CLICK,
+            AppearObjects = [Appear(panel, new Vector2(0f, -1200f))],
+        });
+    }
+
+    /// <param name="online">The machine can play online: an "Online" button leads to the lobby.</param>
+    public static void BuildChooseMode(SceneObject root, bool online)
     {
         ScreenRoot(root);
         Backdrop(root, Shade);
@@ -109,19 +170,22 @@ internal static class MenuScreenTemplates
         var (singleCard, single) = ModeCard(root, "Single", new Vector2(-370f, 70f), Primary, "mode_single", "mode_single_hint", ["fighters/Archer/icon"]);
         var (pvpCard, pvp) = ModeCard(root, "Pvp", new Vector2(370f, 70f), Secondary, "mode_pvp", "mode_pvp_hint", ["fighters/Archer/icon", "fighters/Ninja/icon"]);
         var back = IconButton(root, "ModeBackButton", "ui/button_home", TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
+        var onlineButton = online ? Button(root, "OnlineButton", Primary, TextTable.Get("mode_online"), Center, new Vector2(0f, 440f), new Vector2(520f, 120f), 52f) : null;
+        AppearObject[] items =
+        [
+            Appear(title, new Vector2(0f, -400f)),
+            Appear(singleCard, new Vector2(-1400f, 0f)),
+            Appear(pvpCard, new Vector2(1400f, 0f)),
+            Appear(back.SceneObject, new Vector2(-300f, 0f)),
+        ];
         root.AddComponent(new ChooseGameMode
         {
             Single = single,
             Pvp = pvp,
+            Online = onlineButton,
             BackButton = back,
             OnClickSound = UiClips.CLICK,
-            AppearObjects =
-            [
-                Appear(title, new Vector2(0f, -400f)),
-                Appear(singleCard, new Vector2(-1400f, 0f)),
-                Appear(pvpCard, new Vector2(1400f, 0f)),
-                Appear(back.SceneObject, new Vector2(-300f, 0f)),
-            ],
+            AppearObjects = onlineButton is null ? items : [.. items, Appear(onlineButton.SceneObject, new Vector2(0f, 600f))],
         });
     }
 

@@ -35,6 +35,8 @@ internal static class OverlayBuilder
         score.Font = Display;
         var money = CoinCounter(root, TopLeft, new Vector2(190f, 75f));
         var pause = IconButton(root, "PauseButton", "ui/button_pause", TopRight, new Vector2(-100f, 85f), new Vector2(120f, 120f));
+        // Keys pause with P, Escape or Start; a focus here would catch the fighters' own keys.
+        pause.Navigable = false;
         HealthRow(root, GameManager.Team.Left, TopLeft, new Vector2(PipRowWidth / 2f + 40f, 190f));
         HealthRow(root, GameManager.Team.Right, TopRight, new Vector2(-PipRowWidth / 2f - 40f, 190f));
 
@@ -120,6 +122,9 @@ internal static class OverlayBuilder
         var node = Node(root, name, Top, position, new Vector2(320f, 70f));
         node.AddComponent(new Image { Sprite = "ui/panel_inset", Type = ImageType.Sliced, SliceBorder = 30f });
         var caption = Text(node, "Caption", "", 32f, Center, Vector2.Zero, new Vector2(290f, 60f), Ink);
-        return node.AddComponent(new Dropdown { CaptionText = caption });
+        var dropdown = node.AddComponent(new Dropdown { CaptionText = caption });
+        // A tester's tool: reached with Tab or the mouse, never taking the focus from the match by itself.
+        node.AddComponent(new FocusScope { AutoFocus = false, FirstSelected = dropdown });
+        return dropdown;
     }
 }

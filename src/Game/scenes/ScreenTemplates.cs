@@ -16,14 +16,22 @@ public static class ScreenTemplates
     public static readonly Template Loading = new(nameof(LoadingScreen), MenuScreenTemplates.BuildLoading, active: false);
     public static readonly Template MainMenu = new("MainMenu", MenuScreenTemplates.BuildMainMenu, active: false);
     public static readonly Template Settings = new(nameof(SettingsScreen), MenuScreenTemplates.BuildSettings, active: false);
-    public static readonly Template ChooseMode = new(nameof(ChooseGameMode), MenuScreenTemplates.BuildChooseMode, active: false);
+    public static readonly Template ChooseMode = new(nameof(ChooseGameMode), root => MenuScreenTemplates.BuildChooseMode(root, online: false), active: false);
+    public static readonly Template ChooseModeWithOnline = new(nameof(ChooseGameMode), root => MenuScreenTemplates.BuildChooseMode(root, online: true), active: false);
     public static readonly Template SelectCharacters = new(nameof(SelectCharactersWindow), SelectionTemplates.BuildWindow, active: false);
     public static readonly Template ExtraLife = new(nameof(ExtraLifePopup), MatchScreenTemplates.BuildExtraLife, active: false);
     public static readonly Template Result = new(nameof(ResultWindow), MatchScreenTemplates.BuildResult, active: false);
     public static readonly Template Pause = new(nameof(PauseScreen), MatchScreenTemplates.BuildPause, active: false);
     public static readonly Template NotEnough = new(nameof(NotEnoughtPopup), SelectionTemplates.BuildNotEnough, active: false);
+    public static readonly Template Quit = new(nameof(QuitPopup), MenuScreenTemplates.BuildQuit, active: false);
+    public static readonly Template Controls = new(nameof(ControlsScreen), MenuScreenTemplates.BuildControls, active: false);
+    public static readonly Template Online = new(nameof(OnlineScreen), OnlineTemplates.BuildLobby, active: false);
 
-    public static ScreenSet Build(Scene scene, GameOptions options)
+    /// <summary>The focus ring's canvas: over every screen and the ads, so it is never hidden behind what it marks.</summary>
+    public const int FocusCanvasOrder = 5000;
+
+    /// <param name="online">The machine can play online: the mode choice offers it and the lobby is made.</param>
+    public static ScreenSet Build(Scene scene, GameOptions options, bool online = false)
     {
         var canvasObject = scene.CreateObject("GUI Canvas");
         canvasObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
@@ -39,20 +47,32 @@ public static class ScreenTemplates
         var manager = managerObject.AddComponent(new GUIManager
         {
             ScreensRoot = screensRoot,
-            ScreenPrefabs = [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough],
+            ScreenPrefabs = online
+                ? [Loading, MainMenu, Settings, ChooseModeWithOnline, SelectCharacters, ExtraLife, Result, Pause, NotEnough, Quit, Controls, Online]
+                : [Loading, MainMenu, Settings, ChooseMode, SelectCharacters, ExtraLife, Result, Pause, NotEnough, Quit, Controls],
             ClickBlocker = blocker,
         });
         managerObject.SetActive(true);
         Toast(canvasObject);
+        AddFocusRing(scene);
+        var waiting = OnlineTemplates.BuildWaitingNotice(canvasObject);
 
         var ads = AdTemplates.Build(scene, options);
         screensRoot.AddComponent(new BannerInset { Ads = ads });
 
-        return new ScreenSet(manager, overlay, tutorial, ads);
+        return new ScreenSet(manager, overlay, tutorial, ads, waiting);
     }
 
-    /// <summary>The one toast of the scene, over every screen; it never takes a tap.</summary>
-    private static void Toast(SceneObject canvas)
+    /// <summary>The ring around the control that has the keyboard and pad focus, on a canvas of its own over the others.</summary>
+    public static void AddFocusRing(Scene scene)
+    {
+        var canvas = scene.CreateObject("Focus Canvas");
+        canvas.AddComponent<Canvas>().SortOrder = FocusCanvasOrder;
+        canvas.AddComponent(new FocusRing { Sprite = "ui/focus_ring", SliceBorder = 36f, Padding = 12f });
+    }
+
+    /// <summary>The one toast of a scene, over every screen; it never takes a tap. It also tells of links that did not open.</summary>
+    internal static void Toast(SceneObject canvas)
     {
         var node = UiKit.Node(canvas, "CustomToast", UiKit.Bottom, new Vector2(0f, -250f), new Vector2(1100f, 110f));
         node.AddComponent(new Image { Sprite = "ui/toast", Type = ImageType.Sliced, SliceBorder = 54f, RaycastTarget = false });
@@ -61,5 +81,6 @@ public static class ScreenTemplates
         RectTransform.Of(text).SizeDelta = new Vector2(-60f, -10f);
         var label = text.AddComponent(UiKit.Caption("", 40f, Color.White));
         node.AddComponent(new CustomToast { CanvasGroup = group, Text = label });
+        node.AddComponent<LinkFailureToast>();
     }
 }

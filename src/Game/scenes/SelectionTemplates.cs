@@ -50,13 +50,16 @@ internal static class SelectionTemplates
         });
     }
 
-    /// <summary>One team's chooser: a masked, endlessly scrolling row that the block fills with tiles.</summary>
-    private static void Block(SceneObject container, GameManager.Team team, string? caption, Vector2 position)
+    /// <summary>
+    /// One team's chooser: a masked, endlessly scrolling row that the block fills with tiles, with an arrow
+    /// outside each end and, above its left end, the caption of the team when there is one.
+    /// </summary>
+    internal static void Block(SceneObject container, GameManager.Team team, string? caption, Vector2 position, float width = 1560f, Color? captionColor = null)
     {
-        var block = Node(container, "Block " + team, Center, position, new Vector2(1560f, TileSize.Y + 20f));
+        var block = Node(container, "Block " + team, Center, position, new Vector2(width, TileSize.Y + 20f));
         if (caption is not null)
         {
-            Text(block, "Caption", Bold(caption), 40f, TopLeft, new Vector2(160f, -24f), new Vector2(300f, 50f), Color.White, TextAlignment.MiddleLeft);
+            Text(block, "Caption", Bold(caption), 40f, TopLeft, new Vector2(160f, -24f), new Vector2(300f, 50f), captionColor ?? Color.White, TextAlignment.MiddleLeft);
         }
         var row = Fill(block, "Row");
         row.AddComponent(new Image { Color = Color.Clear });

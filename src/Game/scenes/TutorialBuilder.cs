@@ -44,8 +44,10 @@ internal static class TutorialBuilder
         {
             SingleContainer = single,
             SingleButtons = singleSteps,
+            SingleSides = [GameManager.Team.Left, GameManager.Team.Left, null, null],
             PvpContainer = pvp,
             PvpButtons = pvpSteps,
+            PvpSides = [GameManager.Team.Left, GameManager.Team.Right, null],
             ClickSound = UiClips.CLICK,
         });
     }
@@ -56,10 +58,12 @@ internal static class TutorialBuilder
     {
         var card = Node(container, name, anchor, position, CardSize);
         card.AddComponent(new Image { Sprite = Panel, Type = ImageType.Sliced, SliceBorder = 48f });
+        // The cards are pressed by the controls they explain, not walked by the focus.
         var button = card.AddComponent(new Button
         {
             Colors = TintColors.Default with { Disabled = Color.Clear },
             Interactable = first,
+            Navigable = false,
         });
         var label = Text(card, "Hint", TextTable.Get(hint), 42f, Center, new Vector2(0f, -30f), new Vector2(680f, 120f), Ink);
         label.SceneObject.SetActive(first);

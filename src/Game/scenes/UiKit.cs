@@ -84,7 +84,7 @@ internal static class UiKit
     /// <summary>Bold markup, for captions that never change.</summary>
     public static string Bold(string text) => "<b>" + text + "</b>";
 
-    /// <summary>An orange (or teal) pill button with a white bold caption that fills it.</summary>
+    /// <summary>An orange (or teal) pill button with a white caption in the display face that fills it.</summary>
     public static Button Button(SceneObject parent, string name, string sprite, string caption, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 56f)
     {
         var node = Node(parent, name, anchor, position, size);
@@ -92,7 +92,7 @@ internal static class UiKit
         var button = node.AddComponent<Button>();
         var label = Fill(node, "Caption");
         RectTransform.Of(label).SizeDelta = new Vector2(-40f, -16f);
-        label.AddComponent(Caption(Bold(caption), fontSize, Color.White));
+        label.AddComponent(Caption(Bold(caption), fontSize, Color.White)).Font = Display;
         return button;
     }
 
@@ -116,7 +116,7 @@ internal static class UiKit
         return node.AddComponent<Button>();
     }
 
-    /// <summary>A ribbon banner with a white bold title.</summary>
+    /// <summary>A ribbon banner with a white title in the display face.</summary>
     public static SceneObject Ribbon(SceneObject parent, string name, string title, Vector2 anchor, Vector2 position, float width = 760f, float fontSize = 58f)
     {
         var node = Node(parent, name, anchor, position, new Vector2(width, width * 170f / 720f));
@@ -125,7 +125,7 @@ internal static class UiKit
         var rect = RectTransform.Of(label);
         rect.SizeDelta = new Vector2(-width * 0.24f, -width * 0.1f);
         rect.AnchoredPosition = new Vector2(0f, -width * 0.012f);
-        label.AddComponent(Caption(Bold(title), fontSize, Color.White));
+        label.AddComponent(Caption(Bold(title), fontSize, Color.White)).Font = Display;
         return node;
     }
 
@@ -133,7 +133,7 @@ internal static class UiKit
     public static Image Logo(SceneObject parent, Vector2 anchor, Vector2 position, float width)
     {
         var logo = Picture(parent, "Logo", "ui/logo_badge", anchor, position, new Vector2(width, width / 2f));
-        Text(logo.SceneObject, "Name", Bold("ARENUM"), width * 0.12f, Center, new Vector2(0f, -width * 0.012f), new Vector2(width * 0.7f, width * 0.16f), Color.White);
+        Text(logo.SceneObject, "Name", Bold("ARENUM"), width * 0.12f, Center, new Vector2(0f, -width * 0.012f), new Vector2(width * 0.7f, width * 0.16f), Color.White).Font = Display;
         return logo;
     }
 

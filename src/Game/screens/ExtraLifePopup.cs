@@ -73,6 +73,8 @@ public class ExtraLifePopup : GUIScreen
         if (Engine.Sound.IsPlaying(_soundId)) Engine.Sound.Stop(_soundId);
     }
 
+    protected override Selectable? MainAction => _watchVideo;
+
     protected override void OnCreate()
     {
         base.OnCreate();

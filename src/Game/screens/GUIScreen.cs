@@ -11,8 +11,13 @@ using Arenum.Engine;
 /// The fields are authored by the screen templates before the screen is first switched on; the on-creation
 /// setup (<see cref="OnCreate"/>) runs at that first activation.
 /// </para>
+/// <para>
+/// Each screen is a focus group: once shown it takes the keyboard and pad focus at its main action
+/// (<see cref="MainAction"/>), and Escape, Backspace or pad B do what its back or close button does
+/// (<see cref="OnBack"/>).
+/// </para>
 /// </summary>
-public class GUIScreen : Component, IChangeMoneyListener
+public class GUIScreen : Component, IChangeMoneyListener, ICancelHandler
 {
     private Button? _backButton;
     private string? _onClick;
@@ -124,6 +129,12 @@ public class GUIScreen : Component, IChangeMoneyListener
         action();
     });
 
+    /// <summary>The back key reached the screen: it does what the screen's back or close button does, when it has one on show.</summary>
+    void ICancelHandler.OnCancel(NavigationEventData data)
+    {
+        if (OnBack()) data.Use();
+    }
+
     public virtual void OnMoneyChange(float newValue)
     {
         if (_money is not null) _money.Text = FormatNumber(newValue);
@@ -131,6 +142,20 @@ public class GUIScreen : Component, IChangeMoneyListener
 
     /// <summary>The shortest general form of a number in the device's culture: 120, 12.5.</summary>
     public static string FormatNumber(float value) => value.ToString("G", CultureInfo.CurrentCulture);
+
+    /// <summary>The control the keyboard focus starts on when the screen shows (Play, Fight!, OK, Resume…).</summary>
+    protected virtual Selectable? MainAction => _backButton;
+
+    /// <summary>What the back key does; true when it did something. By default it presses the back button, when it is on show.</summary>
+    protected virtual bool OnBack() => Press(_backButton);
+
+    /// <summary>Clicks the button as a pointer would, if it is on show and can be pressed.</summary>
+    protected static bool Press(Button? button)
+    {
+        if (button is not { IsActiveAndEnabled: true } || !button.IsInteractable()) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
 
     /// <summary>Called by <see cref="Show"/> once the screen is active, before its items move.</summary>
     protected virtual void OnStartShow()
@@ -150,6 +175,8 @@ public class GUIScreen : Component, IChangeMoneyListener
         }
         StaticData.AddChangeGoldAction(this);
         if (_money is not null) OnMoneyChange(StaticData.GetMoney());
+        var focus = GetComponent<FocusScope>() ?? SceneObject.AddComponent<FocusScope>();
+        focus.FirstSelected = MainAction;
     }
 
     protected override void OnDestroy() => StaticData.RemoveChangeGoldActoin(this);

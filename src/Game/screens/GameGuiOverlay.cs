@@ -8,6 +8,10 @@ using Arenum.Engine;
 /// side's fighter takes and shrinks as it heals. Not a screen: the match controller switches its object on
 /// for a match and off in the menus, and drives it through the game events and direct calls. Two debug lists
 /// let a tester swap a team's fighter.
+/// <para>
+/// Without a pointer, P, Escape and a pad's Start open the pause popup and close it again; the window losing
+/// the keyboard, or a player's pad going away, pauses a running match.
+/// </para>
 /// </summary>
 public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeMoneyListener
 {
@@ -24,6 +28,8 @@ public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeM
     private SceneObject[] _leftGlassEffect = [];
     private SceneObject[] _rightGlassEffect = [];
     private string? _clickSound;
+    private bool _wasFocused = true;
+    private readonly bool[] _padWasConnected = new bool[InputDevices.MaxGamepads];
 
     /// <summary>A debug list chose a fighter (its index among the characters) for a team.</summary>
     public event Action<int, GameManager.Team>? OnCharacterSelected;
@@ -165,10 +171,50 @@ public class GameGuiOverlay : Component, IGlobalListener, IHitListener, IChangeM
         OnMoneyChange(StaticData.GetMoney());
     }
 
-    // On a keyboard P does what the pause button does.
     protected override void OnUpdate()
     {
-        if (Engine.Input.WentDown(KeyboardButton.P)) OnPauseButton();
+        var input = Engine.Input;
+        // Escape that a screen took was its back key (the pause popup's own resume among them).
+        bool escape = input.WentDown(KeyboardButton.Escape) && EventSystem.Of(Engine) is not { BackUsed: true };
+        if (input.WentDown(KeyboardButton.P) || escape || AnyPadWentDown(input, GamepadButton.Start)) TogglePause();
+        else if ((_wasFocused && !input.WindowFocused) || PlayersPadLeft(input)) OnPauseButton();
+        _wasFocused = input.WindowFocused;
+        for (int pad = 0; pad < _padWasConnected.Length; pad++) _padWasConnected[pad] = input.IsPadConnected(pad);
+    }
+
+    /// <summary>Opens the pause popup in a running match, and closes it again when it is on show.</summary>
+    public void TogglePause()
+    {
+        if (GUIManager.Instance.GetTopPopupScreen() is PauseScreen { IsShowed: true } pause) pause.Resume();
+        else OnPauseButton();
+    }
+
+    protected override void OnEnable()
+    {
+        // Pads already gone when the match began are no reason to pause it.
+        var input = Engine.Input;
+        _wasFocused = input.WindowFocused;
+        for (int pad = 0; pad < _padWasConnected.Length; pad++) _padWasConnected[pad] = input.IsPadConnected(pad);
+    }
+
+    private static bool AnyPadWentDown(InputDevices input, GamepadButton button)
+    {
+        for (int pad = 0; pad < InputDevices.MaxGamepads; pad++)
+        {
+            if (input.WentDown(pad, button)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Pad 1 plays the Left side, pad 2 the Right side of a Pvp match: one of them went away in this step.</summary>
+    private bool PlayersPadLeft(InputDevices input)
+    {
+        int players = Input.Mode == GameManager.GameMode.Pvp ? 2 : 1;
+        for (int pad = 0; pad < players; pad++)
+        {
+            if (_padWasConnected[pad] && !input.IsPadConnected(pad)) return true;
+        }
+        return false;
     }
 
     protected override void OnDestroy() => StaticData.RemoveChangeGoldActoin(this);

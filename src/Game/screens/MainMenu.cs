@@ -13,6 +13,7 @@ public class MainMenu : GUIScreen
     private string? _successReward;
     private Button? _quokkaAd;
     private Button? _startButton;
+    private Button? _quitButton;
     private Label? _tapText;
     private string? _music;
     private string _tweenId = "super_tween";
@@ -28,6 +29,9 @@ public class MainMenu : GUIScreen
     public Button? QuokkaAd { get => _quokkaAd; init => _quokkaAd = value; }
 
     public Button? StartButton { get => _startButton; init => _startButton = value; }
+
+    /// <summary>Asks whether to quit the game (a desktop has no home button to leave by).</summary>
+    public Button? QuitButton { get => _quitButton; init => _quitButton = value; }
 
     public Label? TapText { get => _tapText; init => _tapText = value; }
 
@@ -46,6 +50,18 @@ public class MainMenu : GUIScreen
 
     public void OnQuokkaAd() => Engine.Device.OpenLink(Links.QuokkaPage);
 
+    protected override Selectable? MainAction => _startButton;
+
+    /// <summary>On the title screen the back key asks whether to quit.</summary>
+    protected override bool OnBack()
+    {
+        OnQuitButton();
+        return true;
+    }
+
+    /// <summary>Asks "Quit Arenum?" over the menu.</summary>
+    public void OnQuitButton() => GUIManager.Instance.PushScreen<QuitPopup>(true);
+
     /// <summary>Goes to the mode choice.</summary>
     public void OnStartButton() => GUIManager.Instance.PushScreen<ChooseGameMode>(false);
 
@@ -56,6 +72,7 @@ public class MainMenu : GUIScreen
         AddClickHandler(_rewardButton, OnRewardButton);
         AddClickHandler(_quokkaAd, OnQuokkaAd);
         AddClickHandler(_startButton, OnStartButton);
+        AddClickHandler(_quitButton, OnQuitButton);
     }
 
     protected override void OnShow()

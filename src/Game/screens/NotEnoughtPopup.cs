@@ -36,6 +36,8 @@ public class NotEnoughtPopup : GUIScreen
         OnSuccess = onSuccess;
     }
 
+    protected override Selectable? MainAction => _watchButton;
+
     public void ShowCloseButton() => BackButton?.SceneObject.SetActive(true);
 
     protected override void OnCreate()

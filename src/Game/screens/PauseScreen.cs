@@ -27,6 +27,9 @@ public class PauseScreen : GUIScreen
 
     public Button[] BackButtons { get => _backButtons; init => _backButtons = value; }
 
+    /// <summary>Closes the popup and lets the match run on, as the resume button does.</summary>
+    public bool Resume() => Press(_backButtons.Length > 0 ? _backButtons[0] : null);
+
     public void SetAudio() => StaticData.SetSound();
 
     public void SetMusic() => StaticData.SetMusic();
@@ -35,6 +38,10 @@ public class PauseScreen : GUIScreen
     {
         if (_pauseMusic is not null) Engine.Sound.PlayMusic(_pauseMusic);
     }
+
+    protected override Selectable? MainAction => _backButtons.Length > 0 ? _backButtons[0] : null;
+
+    protected override bool OnBack() => Resume();
 
     protected override void OnCreate()
     {

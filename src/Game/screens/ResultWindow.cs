@@ -104,6 +104,11 @@ public class ResultWindow : GUIScreen
 
     public GameManager.GameMode GameMode => _gameMode;
 
+    protected override Selectable? MainAction => _continueButtons.Length > 0 ? _continueButtons[0] : null;
+
+    /// <summary>The result has no back button: the back key leaves for the main menu, as its menu button does.</summary>
+    protected override bool OnBack() => Press(_mainMenuButtons.Length > 0 ? _mainMenuButtons[0] : null);
+
     /// <summary>
     /// Called right before the window is shown; <paramref name="win"/> is true when the Left team won. The
     /// match's coins are credited here, once, so a window left before its animation ends still pays; the
@@ -116,6 +121,7 @@ public class ResultWindow : GUIScreen
         bool single = gameMode == GameManager.GameMode.Single;
         _singleModeContainer?.SetActive(single);
         _pvpModeContainer?.SetActive(!single);
+        _rewardButton?.SceneObject.SetActive(true);
         if (single)
         {
             _winTitle?.SetActive(win);
@@ -146,6 +152,14 @@ public class ResultWindow : GUIScreen
         int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
         _ratingDue = results != 0 && results % RatePromptEvery == 0;
         Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
+    }
+
+    /// <summary>An online match's result, from this side's view; no video interrupts it, so none is offered.</summary>
+    public void ShowOnlineOutcome(bool localWon)
+    {
+        if (_playerText is not null) _playerText.Text = TextTable.Get(localWon ? "online_you_win" : "online_you_lose");
+        _doubleButton?.SceneObject.SetActive(false);
+        _rewardButton?.SceneObject.SetActive(false);
     }
 
     public void OnContinue()
@@ -296,7 +310,7 @@ public class ResultWindow : GUIScreen
             block.OnUnlock = OnUnlockHandler;
             block.OnFail = OnFail;
             block.OnClick = OnClick;
-            block.SceneObject.SetActive(true);
+            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
         }
     }
 }

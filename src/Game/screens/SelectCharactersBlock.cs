@@ -27,6 +27,9 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
     /// <summary>Set by the screen; called when the coins do not suffice.</summary>
     public Action? OnFail { get; set; }
 
+    /// <summary>False for the opponent's chooser in an online duel: each side chooses on its own machine.</summary>
+    public bool ChoosesOnThisMachine => GameManager.Instance.Online is not { IsConnected: true } online || online.LocalTeam == _team;
+
     public GameManager.Team Team { get => _team; init => _team = value; }
 
     public Template? ShopItemPrefab { get => _shopItemPrefab; init => _shopItemPrefab = value; }
@@ -75,6 +78,24 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
     public void ScrollBy(int step)
     {
         if (Row is { } row) row.ScrollTo(row.TargetIndex + step);
+    }
+
+    /// <summary>
+    /// The keyboard or a pad moves the row one fighter on (negative: back): a fighter that lands in the middle
+    /// and is unlocked is chosen at once; a locked one waits there for a press of its tile. Returns that tile.
+    /// </summary>
+    public ShopItem? Step(int step)
+    {
+        if (Row is not { } row) return null;
+        OnClick?.Invoke();
+        row.ScrollTo(row.TargetIndex + step);
+        int id = row.TargetIndex;
+        if (CharactersStorage.IsUnlockedCharacter(id))
+        {
+            SelectCharacter(id, _team);
+            SetSelected(id);
+        }
+        return id < _shopItems.Count ? _shopItems[id] : null;
     }
 
     public void SetSelected(int id)

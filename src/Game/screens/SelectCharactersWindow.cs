@@ -4,8 +4,13 @@ using Arenum.Engine;
 /// <summary>
 /// The character selection before a match: the Single mode shows one chooser (the player's), the Pvp mode
 /// one per team. The continue button empties the screen stack, stops the menu music and starts the game.
+/// <para>
+/// From the keyboard and pads each side moves its own row: the Left side with A and D or pad 1, the Right side
+/// with the Left and Right arrows or pad 2 (in the Single mode every one of them moves the one row). Up and
+/// Down move the focus between the rows' tiles and the buttons; Enter on a tile is a tap on it.
+/// </para>
 /// </summary>
-public class SelectCharactersWindow : GUIScreen
+public class SelectCharactersWindow : GUIScreen, IMoveHandler
 {
     private SceneObject? _singleModeContainer;
     private SceneObject? _pvpModeContainer;
@@ -44,9 +49,41 @@ public class SelectCharactersWindow : GUIScreen
         }
     }
 
+    public void OnMove(NavigationEventData data)
+    {
+        if (data.Direction is not (MoveDirection.Left or MoveDirection.Right)) return;
+        var block = BlockOf(SideOf(data));
+        if (block is null) return;
+        data.Use();
+        var tile = block.Step(data.Direction == MoveDirection.Right ? 1 : -1);
+        // A focused tile of that row stays the one in the middle.
+        if (tile is not null && EventSystem.Of(Engine) is { Selected: { } focused } events && focused.Transform.IsChildOf(block.Transform))
+            events.Select(tile.Button);
+    }
+
     public void OnFail() => PlayClickSound();
 
     public void OnClick() => PlayClickSound();
+
+    protected override Selectable? MainAction => _continueButtons.Length > 0 ? _continueButtons[0] : null;
+
+    /// <summary>The letter keys and pad 1 are the Left side's, the arrows and pad 2 the Right side's.</summary>
+    private static GameManager.Team SideOf(NavigationEventData data) => data.Device switch
+    {
+        NavigationDevice.ArrowKeys => GameManager.Team.Right,
+        NavigationDevice.Gamepad when data.Pad == 1 => GameManager.Team.Right,
+        _ => GameManager.Team.Left,
+    };
+
+    /// <summary>The side's chooser; in the Single mode the one chooser there is.</summary>
+    private SelectCharactersBlock? BlockOf(GameManager.Team team)
+    {
+        foreach (var block in _blocks)
+        {
+            if (block.Team == team) return block;
+        }
+        return _blocks.Length > 0 ? _blocks[0] : null;
+    }
 
     protected override void OnStart()
     {
@@ -80,7 +117,7 @@ public class SelectCharactersWindow : GUIScreen
             block.OnUnlock = OnUnlockHandler;
             block.OnFail = OnFail;
             block.OnClick = OnClick;
-            block.SceneObject.SetActive(true);
+            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
         }
     }
 

@@ -2,23 +2,29 @@ using Arenum.Engine;
 using PolicyPopup;
 
 /// <summary>
-/// The settings popup over the main menu or the result window: the sound and music switches and the links
-/// to the publisher's store page, this game's store page and the privacy policy. It pauses nothing.
+/// The settings popup over the main menu or the result window: the sound and music switches, the Controls
+/// page, and the links to the publisher's store page, this game's store page and the privacy policy. It pauses
+/// nothing.
 /// </summary>
 public class SettingsScreen : GUIScreen
 {
     private Toggle? _audio;
     private Toggle? _music;
+    private Button? _controls;
     private Button? _ourGames;
     private Button? _rateUs;
     private Button? _privacy;
     private Label? _privacyText;
     private Button[] _backButtons = [];
     private StoreLinks? _links;
+    private RateUsData? _rateUsData;
 
     public Toggle? Audio { get => _audio; init => _audio = value; }
 
     public Toggle? MusicToggle { get => _music; init => _music = value; }
+
+    /// <summary>Opens the Controls page over the popup.</summary>
+    public Button? ControlsButton { get => _controls; init => _controls = value; }
 
     public Button? OurGamesButton { get => _ourGames; init => _ourGames = value; }
 
@@ -33,13 +39,16 @@ public class SettingsScreen : GUIScreen
     /// <summary>The store pages; the shipped ones when unset.</summary>
     public StoreLinks Links { get => _links ??= StoreLinks.Load(); init => _links = value; }
 
+    /// <summary>Gives this game's store page; the shipped settings when unset.</summary>
+    public RateUsData RateUs { get => _rateUsData ??= RateUsData.Load(); init => _rateUsData = value; }
+
     public void SetAudio() => StaticData.SetSound();
 
     public void SetMusic() => StaticData.SetMusic();
 
     public void OnOurGames() => Engine.Device.OpenLink(Links.PublisherPage);
 
-    public void OnRateUs() => Engine.Device.OpenLink(Links.GamePage);
+    public void OnRateUs() => Engine.Device.OpenLink(RateUs.StorePage);
 
     /// <summary>Opens the policy page of the publisher account the game ships under, in the current language.</summary>
     public void OnPrivacy()
@@ -53,9 +62,14 @@ public class SettingsScreen : GUIScreen
         Engine.Device.OpenLink(accounts[0].UrlFor(TextTable.Language));
     }
 
+    protected override Selectable? MainAction => _audio;
+
+    protected override bool OnBack() => Press(_backButtons.Length > 0 ? _backButtons[0] : null);
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        AddClickHandler(_controls, () => GUIManager.Instance.PushScreen<ControlsScreen>(true));
         AddClickHandler(_ourGames, OnOurGames);
         AddClickHandler(_rateUs, OnRateUs);
         AddClickHandler(_privacy, OnPrivacy);

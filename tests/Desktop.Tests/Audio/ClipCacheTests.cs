@@ -8,18 +8,17 @@ namespace Arenum.Desktop.Tests.Audio;
 public sealed class ClipCacheTests
 {
     [Fact]
-    public void The_second_run_reads_the_clips_the_first_rendered()
+    public void Clips_in_the_cache_under_this_builds_key_are_read_back_as_rendered_without_rendering_again()
     {
         using var folder = new TemporaryFolder();
         var cache = new CacheFolder(folder.Path);
-        var first = new Log();
-        var second = new Log();
+        var rendered = RenderedCatalogue.Value;
+        Assert.True(cache.TryWrite(ClipCatalogueFile.Name, ClipCatalogueFile.Key(), stream => ClipCatalogueFile.Write(rendered.Clips, stream), new Log()));
+        var log = new Log();
 
-        var rendered = ClipCatalogue.Load(cache, first);
-        var read = ClipCatalogue.Load(cache, second);
+        var read = ClipCatalogue.Load(cache, log);
 
-        Assert.Contains(first.Entries, entry => entry.Message.StartsWith("Audio: rendered", StringComparison.Ordinal));
-        Assert.Contains(second.Entries, entry => entry.Message.StartsWith("Audio: read", StringComparison.Ordinal));
+        Assert.StartsWith("Audio: read", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
         Assert.Equal(rendered.Clips.Count, read.Clips.Count);
         foreach (var clip in rendered.Clips)
         {

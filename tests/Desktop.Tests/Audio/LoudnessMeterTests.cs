@@ -36,6 +36,13 @@ public sealed class LoudnessMeterTests
     }
 
     [Fact]
+    public void A_clip_shorter_than_the_window_is_measured_as_heard_in_silence()
+    {
+        // 25 ms of the tone carry a quarter of the energy of 100 ms of it: 6 dB less.
+        Assert.Equal(-3.01 - 6.02, LoudnessMeter.Loudest(Sine(997, 1, 0.025), Synth.SampleRate), 0.2);
+    }
+
+    [Fact]
     public void The_loudest_100_ms_is_found_anywhere_and_silence_is_gated_out_of_the_integrated_loudness()
     {
         var burst = new float[Synth.SampleRate * 2];

@@ -27,4 +27,14 @@ public sealed class SoundCheckTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void The_readme_shows_the_table_the_sound_check_prints()
+    {
+        var printed = SoundCheck.Table(ClipCatalogue.Recipes.Select(r => RenderedCatalogue.Sounds[r.Id].Row)).ReplaceLineEndings("\n");
+        var header = printed[..printed.IndexOf('\n')];
+        var shown = Checkout.ReadmeLines().SkipWhile(line => line != header).TakeWhile(line => line.StartsWith('|'));
+
+        Assert.Equal(printed.TrimEnd('\n').Split('\n'), shown);
+    }
 }

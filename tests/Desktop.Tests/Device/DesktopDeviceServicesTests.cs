@@ -11,11 +11,11 @@ public sealed class DesktopDeviceServicesTests
     private readonly Log _log = new();
     private readonly List<ProcessStartInfo> _launched = [];
 
-    private DesktopDeviceServices Device(Func<ProcessStartInfo, bool>? launch = null) =>
+    private DesktopDeviceServices Device(Func<ProcessStartInfo, Task<int>?>? launch = null) =>
         new(_log, "en", "/tmp", launch ?? (start =>
         {
             _launched.Add(start);
-            return true;
+            return Task.FromResult(0);
         }));
 
     private string[] Warnings() => [.. _log.OfLevel(LogLevel.Warning).Select(entry => entry.Message)];
@@ -49,13 +49,33 @@ public sealed class DesktopDeviceServicesTests
     }
 
     [Fact]
-    public void A_missing_opener_is_a_warning_not_a_crash()
+    public void A_missing_opener_is_a_warning_not_a_crash_and_the_link_waits_as_failed()
     {
         using var device = Device(_ => throw new Win32Exception(2, "No such file or directory"));
 
         Assert.False(device.OpenLink("mailto:team@example.com"));
 
         Assert.Contains("No such file or directory", Assert.Single(Warnings()));
+        Assert.True(device.TryTakeLinkFailure(out var url));
+        Assert.Equal("mailto:team@example.com", url);
+        Assert.False(device.TryTakeLinkFailure(out _));
+    }
+
+    [Fact]
+    public async Task An_opener_that_finds_no_browser_reports_the_link_on_the_next_poll_with_its_exit_code()
+    {
+        var exit = new TaskCompletionSource<int>();
+        using var device = Device(_ => exit.Task);
+
+        Assert.True(device.OpenLink("https://example.com/quokka"));
+        Assert.False(device.TryTakeLinkFailure(out _));
+
+        exit.SetResult(3);
+        string? url = null;
+        for (int poll = 0; poll < 100 && !device.TryTakeLinkFailure(out url); poll++) await Task.Delay(20);
+
+        Assert.Equal("https://example.com/quokka", url);
+        Assert.Contains("ended with code 3", Assert.Single(Warnings()));
     }
 
     [Fact]
@@ -91,6 +111,11 @@ public sealed class DesktopDeviceServicesTests
     {
         using var server = new LocalHttpServer(async (p, stream, stop) =>
         {
+            if (p == "/warm")
+            {
+                await LocalHttpServer.Respond(stream, 200, "ok"u8.ToArray(), stop);
+                return;
+            }
             if (p == "/slow")
             {
                 await LocalHttpServer.WriteHead(stream, 200, 100, null, stop);
@@ -98,6 +123,8 @@ public sealed class DesktopDeviceServicesTests
             }
             await Task.Delay(Timeout.Infinite, stop);
         });
+        // A first request compiles the whole HTTP stack; on a busy machine that alone can outlast the limit.
+        using (var warm = Device()) Assert.Equal("ok", await warm.GetTextAsync(server.Url("/warm")));
         using var device = new DesktopDeviceServices(_log, "en", "/tmp") { RequestTimeout = TimeSpan.FromSeconds(1.5) };
 
         var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync(server.Url(path)));

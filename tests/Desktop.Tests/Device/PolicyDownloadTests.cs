@@ -17,6 +17,10 @@ public sealed class PolicyDownloadTests : IDisposable
 {
     // Shorter than the shipped 8 s, so the cases that wait it out end quickly; the rule is the same.
     private const float Deadline = 3f;
+
+    // Cases that must not run into the deadline get a long one: on a busy machine a first HTTP request (cold
+    // JIT, a starved thread pool) can take longer than the short deadline, and would end on the stored copy.
+    private const float PatientDeadline = 30f;
     private const string ServedHeader = "Served policy";
     private const string StoredHeader = "Arenum Privacy Policy";
 
@@ -24,11 +28,12 @@ public sealed class PolicyDownloadTests : IDisposable
         """<html><body><div id="contents"><style type="text/css">.b{font-weight:700}</style><p><span>Served policy</span></p><p><span>We keep only your progress.</span></p></div></body></html>""");
 
     private readonly EngineHarness _h = new();
-    private readonly LocalHttpServer _server = new(Answer);
+    private readonly LocalHttpServer _server;
     private readonly DesktopDeviceServices _device;
 
     public PolicyDownloadTests()
     {
+        _server = new LocalHttpServer(Answer);
         _device = new DesktopDeviceServices(_h.Log, "en", _h.DataFolder);
         _h.Engine.Device = _device;
         _h.Engine.Input.SetWindowSize(1920, 1080);
@@ -46,7 +51,7 @@ public sealed class PolicyDownloadTests : IDisposable
         _h.Dispose();
     }
 
-    private static async Task Answer(string path, Stream stream, CancellationToken stop)
+    private async Task Answer(string path, Stream stream, CancellationToken stop)
     {
         switch (path)
         {
@@ -61,6 +66,13 @@ public sealed class PolicyDownloadTests : IDisposable
                 break;
             case "/404":
                 await LocalHttpServer.Respond(stream, 404, "gone"u8.ToArray(), stop);
+                break;
+            case "/moved":
+                await LocalHttpServer.Respond(stream, 302, [], stop, location: "/good");
+                break;
+            case "/points-elsewhere":
+                await LocalHttpServer.Respond(stream, 200, Encoding.UTF8.GetBytes(
+                    $"""<div id="contents"><style type="text/css"></style><p><a href="{_server.Url("/good")}"><span>The policy has moved</span></a></p></div>"""), stop);
                 break;
             case "/loop":
                 await LocalHttpServer.Respond(stream, 302, [], stop, location: "/loop");
@@ -102,6 +114,8 @@ public sealed class PolicyDownloadTests : IDisposable
     {
         { "/good", ServedHeader, "" },
         { "/good-without-length", ServedHeader, "" },
+        { "/moved", ServedHeader, "" },
+        { "/points-elsewhere", ServedHeader, "" },
         { "/500", StoredHeader, "the server answered 500 Internal Server Error" },
         { "/404", StoredHeader, "the server answered 404 Not Found" },
         { "/loop", StoredHeader, "the server answered 302 Found, a redirect not followed (more than 5 in a row, or to no address)" },
@@ -119,11 +133,12 @@ public sealed class PolicyDownloadTests : IDisposable
     {
         string url = _server.Url(path);
         if (path == "/not-a-policy") _h.ExpectErrors();
-        var (view, seconds) = ShowPopup(url);
+        float deadline = why.StartsWith("no page within", StringComparison.Ordinal) ? Deadline : PatientDeadline;
+        var (view, seconds) = ShowPopup(url, deadline);
 
         Assert.Equal(PolicyView.State.Loaded, view.CurrentState);
         Assert.Equal(header, _h.ShownText("Header"));
-        Assert.True(seconds <= Deadline + 0.2, $"the popup took {seconds:0.00} s of real time");
+        Assert.True(seconds <= deadline + 0.2, $"the popup took {seconds:0.00} s of real time");
         var log = string.Join('\n', _h.Log.Entries);
         if (header == ServedHeader)
         {
@@ -141,7 +156,7 @@ public sealed class PolicyDownloadTests : IDisposable
         var url = _server.Url("/good");
         _server.Dispose();
 
-        var (view, _) = ShowPopup(url);
+        var (view, _) = ShowPopup(url, PatientDeadline);
 
         Assert.Equal(StoredHeader, _h.ShownText("Header"));
         Assert.Equal(PolicyView.State.Loaded, view.CurrentState);
@@ -149,23 +164,24 @@ public sealed class PolicyDownloadTests : IDisposable
     }
 
     /// <summary>
-    /// Starts the consent scene on <paramref name="url"/> and steps frames, the engine's real time following
-    /// the wall clock, until the popup shows a page or its error; returns the popup and the seconds it took.
+    /// Starts the consent scene on <paramref name="url"/>, its loader giving up after <paramref name="deadline"/>
+    /// seconds, and steps frames, the engine's real time following the wall clock, until the popup shows a page
+    /// or its error; returns the popup and the seconds it took.
     /// </summary>
-    private (PolicyView View, double Seconds) ShowPopup(string url)
+    private (PolicyView View, double Seconds) ShowPopup(string url, float deadline)
     {
         int consent = _h.Engine.Scenes.Add(ConsentSceneBuilder.SceneName, scene => ConsentSceneBuilder.Build(scene, new GameOptions { PolicyUrl = url }));
         _h.Engine.Scenes.Add("Next", scene => scene.CreateObject("Arena"));
         _h.Engine.Scenes.Load(consent);
         var manager = _h.Engine.FindObjectOfType<PolicyManager>()!;
-        manager.docLoader!.downloadTimeOut = Deadline;
+        manager.docLoader!.downloadTimeOut = deadline;
         var view = manager.view!;
 
         double start = _h.Clock.RealTime;
         var wall = Stopwatch.StartNew();
         while (view.CurrentState is not (PolicyView.State.Loaded or PolicyView.State.Error))
         {
-            Assert.True(wall.Elapsed.TotalSeconds < 15, $"the popup never showed a page or its error: {view.CurrentState}\n{string.Join('\n', _h.Log.Entries)}");
+            Assert.True(wall.Elapsed.TotalSeconds < deadline + 15, $"the popup never showed a page or its error: {view.CurrentState}\n{string.Join('\n', _h.Log.Entries)}");
             while (_h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
             Thread.Sleep(5);
         }

@@ -37,7 +37,15 @@ public sealed class DrawListRendererTests(XvfbWindow window)
             using var sprites = new RenderScene.TestSprites();
             using var text = FontText.Load(log, "en", []);
             var renderer = new DrawListRenderer(log);
-            var overlay = new ControlsOverlay { Visible = withControls };
+            var overlay = new ControlsOverlay();
+            if (withControls)
+            {
+                overlay.Show("Controls",
+                [
+                    "Left player: jump W / Space, shoot D", "Right player (PvP): jump Up, shoot Left", "Gamepads: pad 1 plays Left, pad 2 plays Right",
+                    "Pad 1: jump A, shoot X / RT", "Thrown weapon: hold shoot to sweep the aim, release to throw", "F11 fullscreen", "F1 this help",
+                ]);
+            }
             // The window manager applies the new size between frames.
             for (int frame = 0; frame < 30 && (frame < 3 || Raylib.GetScreenWidth() != Width || Raylib.GetScreenHeight() != Height); frame++)
             {

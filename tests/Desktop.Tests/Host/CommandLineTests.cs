@@ -92,10 +92,7 @@ public sealed class CommandLineTests
         var fromHelp = CommandLine.Define().Command.Options
             .Select(o => (o.HelpName is null ? o.Name : $"{o.Name} {o.HelpName}", o.Description))
             .Order();
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Arenum.sln"))) root = root.Parent!;
-        var readme = File.ReadAllLines(Path.Combine(root.FullName, "README.md"));
-        var fromReadme = readme
+        var fromReadme = Checkout.ReadmeLines()
             .SkipWhile(line => line != "## Options")
             .SkipWhile(line => !line.StartsWith("| `", StringComparison.Ordinal))
             .TakeWhile(line => line.StartsWith('|'))

@@ -44,9 +44,10 @@ internal static class Launcher
     }
 
     /// <summary>Starts `dotnet assembly args…` with its output redirected; the caller reads it.</summary>
-    public static Process Start(string assembly, IEnumerable<string> args, string? screen = null)
+    public static Process Start(string assembly, IEnumerable<string> args, string? screen = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.Environment["XDG_CACHE_HOME"] = CacheHome;
         if (screen is not null)
         {
@@ -91,7 +92,7 @@ internal static class Launcher
         return folder;
     }
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

@@ -27,5 +27,20 @@ internal sealed class Screenshot : IDisposable
         return colors.Count;
     }
 
+    /// <summary>How many pixels differ from <paramref name="other"/>, a picture of the same size.</summary>
+    public int PixelsDifferentFrom(Screenshot other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        int different = 0;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (_bitmap.GetPixel(x, y) != other._bitmap.GetPixel(x, y)) different++;
+            }
+        }
+        return different;
+    }
+
     public void Dispose() => _bitmap.Dispose();
 }

@@ -51,7 +51,7 @@ public sealed class PreferenceStoreTests
         { Save.Replace("\"string\"", "\"bools\": { \"x\": true }, \"string\""), "current_level=7 money=110 unlocked_characters=0_3_5", "unknown section \"bools\"", false },
         { Save.Replace("\"sounds\": 1", "\"sounds\": 1, \"current_level\": 8"), "current_level=8 money=110", "\"current_level\", stored twice", false },
         { Save.Replace("\"string\": {", "\"string\": { \"current_level\": \"x\","), "current_level=x money=110", "\"current_level\", stored twice", false },
-        { Save.Replace("\"0_3_5\"", "\"\\ud800\""), "current_level=7 unlocked_characters=", "\"unlocked_characters\"", false },
+        { Save.Replace("\"0_3_5\"", "\"\\ud800\""), "current_level=7 unlocked_characters=", "\"unlocked_characters\", a text that is not valid Unicode", false },
         { Save.Replace("{ \"unlocked_characters\": \"0_3_5\" }", "[\"0_3_5\"]"), "current_level=7 money=110 unlocked_characters=", "the section \"string\", which is a list", false },
         { Save[..Save.IndexOf("\"string\"", StringComparison.Ordinal)] + "\"string\": { \"unlocked", "current_level=7 money=110 unlocked_characters=", "3 value(s)", true },
         { Save.Replace("\"money\": 110", "\"money\": 110 110"), "current_level=7 money=110 unlocked_characters=", "damaged", true },

@@ -69,6 +69,24 @@ public sealed class ProjectileWeaponTests : WeaponTest
     }
 
     [Fact]
+    public void A_rifle_shot_within_the_pair_delay_fires_a_pair_of_its_own_beside_the_first()
+    {
+        StartMatch(GameManager.Characters.Soldier);
+        var rifle = WeaponOf<Rifle>(Left);
+
+        var times = LaunchTimes(rifle, Left.Shoot, 0.5f, at: 0.1f, then: () =>
+        {
+            // The first tracer has gone past its away line early, which frees the shot.
+            rifle.RemoveShell(Assert.Single(rifle.CurrentShells));
+            Left.Shoot();
+        });
+
+        float[] expected = [0f, 0.1f, 0.15f, 0.25f];
+        Assert.Equal(expected.Length, times.Count);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], times[i], 0.02f);
+    }
+
+    [Fact]
     public void The_burst_fires_five_shells_0_15_s_apart_then_the_mode_returns_to_normal_at_0_75_s()
     {
         StartMatch(Archer);

@@ -23,7 +23,8 @@ public abstract class WeaponTest : BattleTest
     protected static Template? TemplateOf(Shell shell) => shell.Poolable?.Prefab;
 
     /// <summary>Game time of every shell the weapon launches during <paramref name="seconds"/>, from the call.</summary>
-    protected List<float> LaunchTimes(ProjectileWeapon weapon, Action shoot, float seconds)
+    /// <param name="at">When given, <paramref name="then"/> runs once this many seconds in.</param>
+    protected List<float> LaunchTimes(ProjectileWeapon weapon, Action shoot, float seconds, float at = float.NaN, Action? then = null)
     {
         var times = new List<float>();
         var seen = new HashSet<Shell>();
@@ -37,9 +38,14 @@ public abstract class WeaponTest : BattleTest
         }
         shoot();
         Look();
+        bool done = then is null;
         for (double end = start + seconds; H.Clock.GameTime < end;)
         {
             H.Frames(1);
+            Look();
+            if (done || H.Clock.GameTime - start < at - 1e-4) continue;
+            done = true;
+            then!();
             Look();
         }
         return times;

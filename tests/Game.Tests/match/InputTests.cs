@@ -115,4 +115,30 @@ public sealed class InputTests : BattleTest
 
         Assert.Equal([true, false, false, false, false], shots);
     }
+
+    [Fact]
+    public void Each_imitated_drag_runs_its_own_half_second_beside_the_others_and_clears_the_drag_as_it_ends()
+    {
+        var button = H.CreateObject("Shoot").AddComponent(new ControlButton { UseUpdate = false });
+        H.Frames(1);
+
+        button.ImitateDragInput();
+        H.Seconds(0.3f);
+        button.ImitateDragInput();
+        var second = button.DragInput();
+        H.Seconds(0.15f);
+        Assert.Equal(second, button.DragInput());
+        // The first ends at 0.5 s and clears the drag, although the second still runs.
+        H.Seconds(0.1f);
+        Assert.Equal(Vector2.Zero, button.DragInput());
+
+        button.ImitateDragInput();
+        var third = button.DragInput();
+        Assert.NotEqual(Vector2.Zero, third);
+        H.Seconds(0.2f);
+        Assert.Equal(third, button.DragInput());
+        // The second ends at 0.8 s, half a second after its own start, and clears the third's drag.
+        H.Seconds(0.1f);
+        Assert.Equal(Vector2.Zero, button.DragInput());
+    }
 }

@@ -96,6 +96,25 @@ public class LockstepTests
     }
 
     [Fact]
+    public void A_choice_for_the_next_match_that_arrives_while_this_side_still_finishes_the_last_one_counts()
+    {
+        var rig = new DuelRig();
+        rig.Greet();
+        rig.StartMatch();
+        rig.RunSteps(200);
+        rig.Host.Duel.EndMatch();
+        rig.Host.Duel.ChooseFighter(GameManager.Characters.Spearman);
+        rig.Frames(5);
+        rig.Joiner.Duel.EndMatch();
+        Assert.Equal(GameManager.Characters.Spearman, rig.Joiner.Duel.OpponentFighter);
+        rig.Joiner.Duel.ChooseFighter(GameManager.Characters.Grenadier);
+        rig.Frames(5);
+
+        Assert.Equal(DuelPhase.Playing, rig.Joiner.Duel.Phase);
+        Assert.Equal(0, rig.Joiner.Duel.Dropped);
+    }
+
+    [Fact]
     public void A_side_that_leaves_is_heard_at_once()
     {
         var rig = new DuelRig();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Arenum.Engine;
 
 namespace Arenum.Game.Tests.policy;
@@ -17,6 +18,12 @@ internal sealed class SilentDevice : IDeviceServices
     public string DataFolder => Path.GetTempPath();
 
     public bool OpenLink(string url) => false;
+
+    public bool TryTakeLinkFailure([NotNullWhen(true)] out string? url)
+    {
+        url = null;
+        return false;
+    }
 
     public bool KeepScreenOn { get; set; }
 

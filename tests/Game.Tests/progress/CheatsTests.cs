@@ -1,3 +1,5 @@
+using Arenum.Engine;
+
 namespace Arenum.Game.Tests.progress;
 
 public sealed class CheatsTests : BattleTest
@@ -12,6 +14,11 @@ public sealed class CheatsTests : BattleTest
         ClassWideState.StartRun(H.Engine);
         H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { Developer = true }), "Dev");
         H.Frames(1);
+        // Folded, the panel is a narrow tab at the edge, clear of the screens' content.
+        Assert.Null(H.Engine.Find("Cheat Add Money"));
+        var tab = RectTransform.Of(H.Engine.Find("Cheats Tab")!).CanvasBounds;
+        Assert.True(tab.Right <= 60f && tab.Height <= 160f, $"{tab}");
+        H.Tap("Cheats Tab");
         H.Tap("Cheat Add Money");
         H.Tap("Cheat Add Money");
         Assert.Equal(40f, StaticData.Money);

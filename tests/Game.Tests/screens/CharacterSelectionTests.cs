@@ -33,6 +33,29 @@ public sealed class CharacterSelectionTests : BattleTest
     }
 
     [Fact]
+    public void Each_sides_last_choice_is_preselected_at_the_next_start_while_it_is_still_unlocked()
+    {
+        OpenSelection();
+        CharactersStorage.SetUnlockedCharacters((int)GameManager.Characters.Ninja);
+        CharactersStorage.SetUnlockedCharacters((int)GameManager.Characters.Robot);
+        Block(GameManager.Team.Left).OnClickHandler((int)GameManager.Characters.Ninja);
+        Block(GameManager.Team.Right).OnClickHandler((int)GameManager.Characters.Robot);
+
+        OpenSelection();
+        Assert.Equal(GameManager.Characters.Ninja, Manager.GetCurrentCharacter(GameManager.Team.Left));
+        Assert.Equal(GameManager.Characters.Robot, Manager.GetCurrentCharacter(GameManager.Team.Right));
+        Assert.True(Block(GameManager.Team.Left).ShopItems[(int)GameManager.Characters.Ninja].SelectedBack!.ActiveSelf);
+
+        // Fighters locked again (the cheats do that), or an id that is no fighter, give Archer.
+        H.Preferences.SetString(GameKeys.UNLOCKED_CHARACTERS, "0_5");
+        H.Preferences.SetInt(GameKeys.LAST_RIGHT_CHARACTER, 42);
+        OpenSelection();
+        Assert.Equal(GameManager.Characters.Archer, Manager.GetCurrentCharacter(GameManager.Team.Left));
+        Assert.Equal(GameManager.Characters.Archer, Manager.GetCurrentCharacter(GameManager.Team.Right));
+        Assert.Contains("42", Assert.Single(H.Messages(LogLevel.Warning), m => m.Contains("last_right_character")));
+    }
+
+    [Fact]
     public void A_locked_character_is_bought_when_the_coins_suffice_and_refused_when_they_do_not()
     {
         OpenSelection();

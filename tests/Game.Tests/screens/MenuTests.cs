@@ -148,13 +148,26 @@ public sealed class MenuTests : BattleTest
         H.Tap("PrivacyButton");
 
         Assert.Equal(
-            [links.QuokkaPage, links.PublisherPage, links.GamePage, $"https://lumogames.example/arenum/privacy-policy/{page}.html"],
+            [links.QuokkaPage, links.PublisherPage, RateUsData.Load().StorePage, $"https://lumogames.example/arenum/privacy-policy/{page}.html"],
             Device.OpenedLinks.Select(link => new Uri(link).AbsoluteUri));
         Assert.Equal(5, Clicks);
         H.Tap("SettingsCloseButton");
         H.Until(() => !Showing<SettingsScreen>(), maxSeconds: 2f);
         Assert.True(Showing<MainMenu>());
         H.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("EN", "Could not open the link on this computer")]
+    [InlineData("RU", "Не удалось открыть ссылку на этом компьютере")]
+    public void A_link_that_no_browser_opens_says_so_in_a_toast_in_the_players_language(string language, string toast)
+    {
+        UntilMainMenu();
+        TextTable.SetLanguage(language);
+        Device.LinksFail = true;
+        H.Tap("QuokkaButton");
+        H.RealSeconds(0.3f);
+        Assert.Equal(toast, H.ShownText("Text"));
     }
 
     [Fact]

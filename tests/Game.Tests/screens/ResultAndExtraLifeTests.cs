@@ -113,7 +113,8 @@ public sealed class ResultAndExtraLifeTests : BattleTest
             H.Until(() => !Showing<ResultWindow>(), maxSeconds: 3f);
         }
         Assert.Equal([4, 7], due);
-        Assert.Single(((HeadlessDeviceServices)H.Engine.Device).OpenedLinks);
+        Assert.Equal([RateUsData.Load().StorePage], ((HeadlessDeviceServices)H.Engine.Device).OpenedLinks);
+        Assert.Equal(1, H.Preferences.GetInt(GameKeys.RATE_US));
     }
 
     [Fact]

@@ -1,0 +1,9 @@
+namespace Arenum.Engine;
+
+public enum MoveDirection
+{
+    Up,
+    Down,
+    Left,
+    Right,
+}

@@ -1,0 +1,3 @@
+namespace Arenum.Engine;
+
+internal readonly record struct NavigationCommand(NavigationCommandKind Kind, MoveDirection Direction, NavigationDevice Device, int Pad);

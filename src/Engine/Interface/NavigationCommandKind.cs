@@ -1,0 +1,10 @@
+namespace Arenum.Engine;
+
+internal enum NavigationCommandKind
+{
+    Move,
+    Submit,
+    Cancel,
+    NextScope,
+    PreviousScope,
+}

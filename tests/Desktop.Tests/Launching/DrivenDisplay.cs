@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Arenum.Desktop.Tests.Launching;
+
+/// <summary>
+/// A private Xvfb display (1280×720, no window manager) with a player on it: keys and clicks sent by xdotool,
+/// as quick as a tap can be, and screenshots of the whole screen taken with ImageMagick's import.
+/// </summary>
+internal sealed class DrivenDisplay : IDisposable
+{
+    public const string ToolsMissing = "Xvfb, xdotool or ImageMagick's import is not installed (apt-get install xvfb xdotool imagemagick), so no window can be played";
+
+    private readonly Process _server;
+
+    public DrivenDisplay()
+    {
+        var start = new ProcessStartInfo(Launcher.FindOnPath("Xvfb") ?? throw new InvalidOperationException(ToolsMissing))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+        _server = Process.Start(start)!;
+        _ = _server.StandardError.ReadToEndAsync();
+        Name = ":" + (_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not report a display")).Trim();
+        // The first key event on a new display goes into setting up its keymap.
+        Run("xdotool", "key", "shift");
+    }
+
+    public static bool CanRun => Launcher.FindOnPath("Xvfb") is not null && Launcher.FindOnPath("xdotool") is not null && Launcher.FindOnPath("import") is not null;
+
+    /// <summary>The display's name, for DISPLAY.</summary>
+    public string Name { get; }
+
+    /// <summary>The game on this display; its output is read by the caller.</summary>
+    public Process StartGame(IEnumerable<string> args) => Launcher.Start(Launcher.GameAssembly, args, environment: new Dictionary<string, string> { ["DISPLAY"] = Name });
+
+    /// <summary>Waits until a window named Arenum has appeared and has drawn for a moment.</summary>
+    public void WaitForGameWindow()
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (Run("xdotool", "search", "--name", "Arenum").Trim().Length == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "No window named Arenum appeared within 60 s");
+            Thread.Sleep(250);
+        }
+    }
+
+    /// <summary>A key pressed and released with no time between: a tap shorter than a frame.</summary>
+    public void Tap(string key) => Run("xdotool", "key", "--delay", "0", key);
+
+    /// <summary>Moves the pointer there, lets the game see it, and clicks with no time between press and release.</summary>
+    public void Click(int x, int y)
+    {
+        Run("xdotool", "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        Run("xdotool", "click", "1");
+    }
+
+    public void Shot(string path) => Run("import", "-window", "root", path);
+
+    public void Dispose()
+    {
+        _server.Kill();
+        _server.WaitForExit();
+        _server.Dispose();
+    }
+
+    private string Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = Name;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), $"{program} {string.Join(' ', args)} did not finish");
+        return output.Result;
+    }
+}

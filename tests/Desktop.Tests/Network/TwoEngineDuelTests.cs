@@ -1,0 +1,77 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Reflection;
+using System.Runtime.Loader;
+using Arenum.Desktop.Tests.Launching;
+
+namespace Arenum.Desktop.Tests.Network;
+
+/// <summary>
+/// Two whole games in one test process, each in a load context of its own (the game keeps class-wide state),
+/// duelling over UDP on 127.0.0.1 with their computer players: both must see the same matches, step for step.
+/// </summary>
+public class TwoEngineDuelTests
+{
+    [Theory]
+    [InlineData(0, 0, 0, 1, 2)]
+    // 100 ± 20 ms each way and 5 % lost, on a clock four times as fast so the test takes a quarter of the time.
+    [InlineData(100, 20, 0.05, 4, 8)]
+    public void Three_autoplayed_matches_come_out_the_same_on_both_sides_with_the_same_hashes(double delay, double jitter, double loss, double clockSpeed, int settledDelay)
+    {
+        using var folder = new TemporaryFolder();
+        int port = FreeUdpPort();
+        string[] hosted = [];
+        string[] joined = [];
+        var host = new Thread(() => hosted = Play("host", folder.File("host"), port, join: false, delay, jitter, loss, clockSpeed));
+        var joiner = new Thread(() => joined = Play("joiner", folder.File("joiner"), port, join: true, delay, jitter, loss, clockSpeed));
+        host.Start();
+        Thread.Sleep(200);
+        joiner.Start();
+        Assert.True(host.Join(TimeSpan.FromMinutes(4)) && joiner.Join(TimeSpan.FromMinutes(1)), "the duel did not end");
+
+        Assert.Equal(3, joined.Count(line => line.StartsWith("match ", StringComparison.Ordinal)));
+        Assert.True(joined.Count(line => line.StartsWith("hash ", StringComparison.Ordinal)) > 30, string.Join('\n', joined));
+        Assert.Equal(hosted[..^1], joined[..^1]);
+        Assert.Equal("errors 0, quit True", joined[^2]);
+        Assert.Equal($"delay {settledDelay}", joined[^1]);
+        Assert.Equal($"delay {settledDelay}", hosted[^1]);
+    }
+
+    private static string[] Play(string side, string dataFolder, int port, bool join, double delay, double jitter, double loss, double clockSpeed)
+    {
+        try
+        {
+            return PlayIn(side, dataFolder, port, join, delay, jitter, loss, clockSpeed);
+        }
+        catch (Exception exception)
+        {
+            // A thread's exception would end the test run; this way the comparison fails and says why.
+            return [$"{side} failed: {exception}", "", ""];
+        }
+    }
+
+    private static string[] PlayIn(string side, string dataFolder, int port, bool join, double delay, double jitter, double loss, double clockSpeed)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var context = new PeerContext(side);
+        var peer = context.LoadFromAssemblyPath(typeof(DuelPeer).Assembly.Location).GetType(typeof(DuelPeer).FullName!)!;
+        var run = peer.GetMethod(nameof(DuelPeer.Run))!;
+        return (string[])run.Invoke(null, [dataFolder, port, join, 3, join ? 11 : 5, delay, jitter, loss, clockSpeed])!;
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    /// <summary>The game's assemblies loaded afresh from the test's folder; the framework's are shared.</summary>
+    private sealed class PeerContext(string name) : AssemblyLoadContext(name)
+    {
+        protected override Assembly? Load(AssemblyName assemblyName)
+        {
+            string path = Path.Combine(AppContext.BaseDirectory, assemblyName.Name + ".dll");
+            return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
+        }
+    }
+}
