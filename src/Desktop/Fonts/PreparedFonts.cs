@@ -97,6 +97,8 @@ public sealed class PreparedFonts : IDisposable
         finally
         {
             foreach (var face in opened.Values) face?.Dispose();
+            // Skia served only the measuring; what it cached for it is not needed again.
+            SkiaSharp.SKGraphics.PurgeAllCaches();
         }
     }
 
