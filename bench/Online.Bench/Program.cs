@@ -68,7 +68,7 @@ try
         long start = Stopwatch.GetTimestamp();
         online.BeginFrame();
         long beforeStep = GC.GetAllocatedBytesForCurrentThread();
-        bool hold = online.HoldsStep;
+        bool hold = online.MustWait();
         if (!hold) engine.Step((float)StepSeconds);
         long afterStep = GC.GetAllocatedBytesForCurrentThread();
         online.EndFrame();

@@ -5,7 +5,9 @@ namespace Arenum.Desktop.Audio;
 
 /// <summary>
 /// Renders every clip and track, writes each as a WAV file and measures it: duration, peak, loudness against
-/// its tier, DC offset, and the nearest other clip by <see cref="ClipDistance"/>. For ears and for review on
+/// its tier, DC offset, and the nearest clip of another sound by <see cref="ClipDistance"/> (the takes of one
+/// sound, and a declared family such as the countdown's beeps, are meant to be close, so they are left out:
+/// the column shows how far each sound stands from being mistaken for another). For ears and for review on
 /// machines without a sound device.
 /// </summary>
 public static class SoundCheck
@@ -34,7 +36,7 @@ public static class SoundCheck
             var distance = double.MaxValue;
             for (var j = 0; j < recipes.Count; j++)
             {
-                if (j == i) continue;
+                if (recipes[j].Family == recipe.Family) continue;
                 var d = ClipDistance.Between(prints[i], prints[j]);
                 if (d < distance)
                 {
@@ -74,7 +76,7 @@ public static class SoundCheck
     public static string Table(IEnumerable<Row> rows)
     {
         var text = new StringBuilder();
-        text.AppendLine("| clip | kind | s | peak dBFS | LK (tier) | DC | nearest (dB apart) |");
+        text.AppendLine("| clip | kind | s | peak dBFS | LK (tier) | DC | nearest other sound (dB apart) |");
         text.AppendLine("| --- | --- | ---: | ---: | ---: | ---: | --- |");
         foreach (var row in rows)
         {

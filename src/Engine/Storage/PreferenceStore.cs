@@ -74,6 +74,12 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "") =>
         _strings.TryGetValue(key, out var value) ? value : defaultValue;
 
+    /// <summary>The int under <paramref name="key"/>; false when the key is absent or holds another type.</summary>
+    public bool TryGetInt(string key, out int value) => _ints.TryGetValue(key, out value);
+
+    /// <summary>The float under <paramref name="key"/>; false when the key is absent or holds another type.</summary>
+    public bool TryGetFloat(string key, out float value) => _floats.TryGetValue(key, out value);
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void SetInt(string key, int value)

@@ -114,13 +114,13 @@ internal static class MenuScreenTemplates
         Ribbon(panel, "Title", TextTable.Get("controls"), Top, new Vector2(0f, 0f), 680f);
         var close = IconButton(panel, "ControlsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
         float[] columns = [-180f, 100f, 410f, 690f];
-        Text(panel, "KeyboardHeader", Bold(TextTable.Get("controls_keyboard")), 38f, Center, new Vector2(-40f, -250f), new Vector2(520f, 60f), Ink);
-        Text(panel, "GamepadHeader", Bold(TextTable.Get("controls_gamepad")), 38f, Center, new Vector2(550f, -250f), new Vector2(520f, 60f), Ink);
+        Text(panel, "KeyboardHeader", Bold(TextTable.Get("controls_keyboard")), 38f, Center, new Vector2(-40f, -300f), new Vector2(520f, 60f), Ink);
+        Text(panel, "GamepadHeader", Bold(TextTable.Get("controls_gamepad")), 38f, Center, new Vector2(550f, -300f), new Vector2(520f, 60f), Ink);
         var entries = new List<Button>();
         int row = 0;
         foreach (var control in ControlBindings.Controls())
         {
-            float y = -160f + row * 115f;
+            float y = -210f + row * 115f;
             string name = ControlsScreen.ControlName(control);
             Text(panel, "Row " + name, name, 38f, Center, new Vector2(-560f, y), new Vector2(440f, 60f), Ink, TextAlignment.MiddleLeft);
             for (int column = 0; column < ControlsScreen.Columns; column++)
@@ -130,8 +130,8 @@ internal static class MenuScreenTemplates
             }
             row++;
         }
-        Text(panel, "PadsHint", TextTable.Get("controls_pads"), 32f, Center, new Vector2(0f, 300f), new Vector2(1500f, 50f), Ink);
-        Text(panel, "Hint", TextTable.Get("controls_hint"), 32f, Center, new Vector2(0f, 250f), new Vector2(1500f, 50f), Ink);
+        Text(panel, "PadsHint", TextTable.Get("controls_pads"), 32f, Center, new Vector2(0f, 268f), new Vector2(1500f, 50f), Ink);
+        Text(panel, "Hint", TextTable.Get("controls_hint"), 32f, Center, new Vector2(0f, 218f), new Vector2(1500f, 50f), Ink);
         var reset = Button(panel, "ControlsResetButton", Secondary, TextTable.Get("controls_reset"), Bottom, new Vector2(0f, -80f), new Vector2(520f, 110f), 42f);
         root.AddComponent(new ControlsScreen
         {

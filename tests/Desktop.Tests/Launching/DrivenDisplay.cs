@@ -14,16 +14,7 @@ internal sealed class DrivenDisplay : IDisposable
 
     public DrivenDisplay()
     {
-        var start = new ProcessStartInfo(Launcher.FindOnPath("Xvfb") ?? throw new InvalidOperationException(ToolsMissing))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
-        _server = Process.Start(start)!;
-        _ = _server.StandardError.ReadToEndAsync();
-        Name = ":" + (_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not report a display")).Trim();
+        (_server, Name) = XvfbServer.Start(Launcher.FindOnPath("Xvfb") ?? throw new InvalidOperationException(ToolsMissing));
         // The first key event on a new display goes into setting up its keymap.
         Run("xdotool", "key", "shift");
     }

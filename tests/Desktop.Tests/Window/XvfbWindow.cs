@@ -18,19 +18,10 @@ public sealed class XvfbWindow : IDisposable
 
     public XvfbWindow()
     {
-        var start = new ProcessStartInfo(ServerPath ?? throw new InvalidOperationException("Xvfb is not installed"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
-        _server = Process.Start(start)!;
-        _ = _server.StandardError.ReadToEndAsync();
-        var display = _server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not report a display");
+        (_server, var display) = Launching.XvfbServer.Start(ServerPath ?? throw new InvalidOperationException("Xvfb is not installed"));
 
         // The native window library reads DISPLAY from the C environment, which .NET's own does not change.
-        _ = SetEnvironment("DISPLAY", ":" + display.Trim(), 1);
+        _ = SetEnvironment("DISPLAY", display, 1);
         _thread = new Thread(Serve) { IsBackground = true, Name = "Xvfb window" };
         _thread.Start();
         Run(() =>

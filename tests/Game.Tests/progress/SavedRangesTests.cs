@@ -21,10 +21,10 @@ public sealed class SavedRangesTests : GameTest
 
     private AiSelecter? _ai;
 
-    /// <summary>Writes the save with one value replaced, then starts the progress as the match controller does.</summary>
-    private void Start(string key, string json)
+    /// <summary>Writes the save with one value replaced (and kept in <paramref name="section"/> when given), then starts the progress as the match controller does.</summary>
+    private void Start(string key, string json, string? section = null)
     {
-        var values = new Dictionary<string, (string Section, string Json)>(Save) { [key] = (Save[key].Section, json) };
+        var values = new Dictionary<string, (string Section, string Json)>(Save) { [key] = (section ?? Save[key].Section, json) };
         var sections = values.GroupBy(v => v.Value.Section)
             .Select(g => $"\"{g.Key}\": {{ {string.Join(", ", g.Select(v => $"\"{v.Key}\": {v.Value.Json}"))} }}");
         File.WriteAllText(DataFolder.PreferencesPath(H.DataFolder), "{ " + string.Join(", ", sections) + " }");
@@ -79,6 +79,24 @@ public sealed class SavedRangesTests : GameTest
         Assert.Contains($"\"{key}\"", Assert.Single(H.Messages(LogLevel.Warning)));
         Assert.Equal(saved, Saved(key));
         H.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(GameKeys.MONEY, "int", "110", "coins=110", "110")]
+    [InlineData(GameKeys.CURRENT_LEVEL, "float", "7", "level=7", "7")]
+    [InlineData(GameKeys.CURRENT_LEVEL, "float", "2.5", "level=0", "")]
+    [InlineData(GameKeys.MONEY, "string", "\"110\"", "coins=0", "0")]
+    [InlineData(GameKeys.SOUND_SETTINGS, "string", "\"0\"", "sounds=1", "")]
+    [InlineData(GameKeys.UNLOCKED_CHARACTERS, "int", "3", "unlocked=0", "0")]
+    public void A_saved_value_in_another_section_counts_when_it_is_the_same_number_and_is_dropped_otherwise_never_silently(string key, string section, string json, string expected, string saved)
+    {
+        Start(key, json, section);
+
+        var field = expected[..expected.IndexOf('=')];
+        var want = string.Join(' ', Untouched.Split(' ').Select(pair => pair.StartsWith(field + "=", StringComparison.Ordinal) ? expected : pair));
+        Assert.Equal(want, State());
+        Assert.Contains($"\"{key}\"", Assert.Single(H.Messages(LogLevel.Warning)));
+        Assert.Equal(saved, Saved(key));
     }
 
     [Fact]
