@@ -127,7 +127,7 @@ public sealed class WindowHost
                 // the steps it could not run are run later, to catch up.
                 _online.BeginFrame();
                 int ran = 0;
-                for (; ran < steps && !_engine.HasQuit && !_online.HoldsStep; ran++)
+                for (; ran < steps && !_engine.HasQuit && !_online.MustWait(); ran++)
                 {
                     _engine.Step(HeadlessHost.FrameTime);
                     // Each step sees its own presses, so the window's own keys are read after every one.
