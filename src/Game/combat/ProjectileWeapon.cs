@@ -66,6 +66,7 @@ public class ProjectileWeapon : AbstractWeapon
         SetShell(_shell);
         StartShootAnimation();
         CreateShell();
+        // Deliberately a second start of the sound Fire already started: the two layered are the shot as it sounds.
         PlaySound(_currentWeaponSound);
     }
 

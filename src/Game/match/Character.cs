@@ -120,6 +120,7 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         if (_rigidbody is not null) _rigidbody.GravityScale = 1f;
     }
 
+    // Deliberately empty: a fighter hurts only through its shells and beams; as a damage dealer it only owns them.
     public void DealDamage(IDamageDealer owner)
     {
     }
@@ -235,6 +236,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
     public void AddHealth(bool toMax)
     {
         _health = toMax ? _maxHealth : Math.Clamp(_health + 1, 0, _maxHealth);
+        // Deliberately one heal signal per point plus one for a full heal: the overlay flashes once per signal,
+        // so a big heal shows longer than a small one.
         int calls = toMax ? _maxHealth + 1 : 1;
         for (int i = 0; i < calls; i++) GameManager.Instance.OnHeal(_team);
     }
