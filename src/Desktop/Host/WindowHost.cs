@@ -107,10 +107,19 @@ public sealed class WindowHost
     private void RunFrames(InputFeeder input, StartupLoads loads, LateSoundOutput audio, ITextRenderer text)
     {
         var art = loads.Art;
+        using var viewer = _options.Game.Replay is { } replay && _engine.FindObjectOfType<ReplayPlayer>(includeInactive: true) is { } player
+            ? new ReplayViewer(_engine, player, replay)
+            : null;
         for (long frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
             // The first frame was stepped while the window opened.
-            if (frame > 0)
+            if (frame > 0 && viewer is not null)
+            {
+                // A replay takes no input from the player: the viewer's bar reads its own.
+                _engine.Input.SetWindowSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                if (viewer.Frame(new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetFrameTime())) _engine.CollectDrawList(_drawList);
+            }
+            else if (frame > 0)
             {
                 input.Feed(_engine.Input);
                 int steps = _stepper.Advance(Raylib.GetFrameTime());
@@ -139,6 +148,7 @@ public sealed class WindowHost
             {
                 var sprites = frame == 0 ? art?.ForFirstFrame(ArtScale(view), SpritesOf(_drawList)) : art?.For(ArtScale(view));
                 _renderer.Draw(_drawList, view, sprites, text);
+                viewer?.Draw(view, text);
                 _controls.Draw(view, text);
             }
             Raylib.EndDrawing();
