@@ -61,9 +61,9 @@ public abstract class BattleTest : GameTest
     }
 
     /// <summary>A scene at the character selection of <paramref name="mode"/>, its choosers built and shown.</summary>
-    protected SelectCharactersWindow OpenCharacterSelection(GameManager.GameMode mode)
+    protected SelectCharactersWindow OpenCharacterSelection(GameManager.GameMode mode, bool withTutorials = false)
     {
-        LoadBattle(startMode: null);
+        LoadBattle(startMode: null, withTutorials);
         HideScreens();
         Manager.SetGameMode(mode);
         GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);
