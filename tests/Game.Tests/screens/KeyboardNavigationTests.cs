@@ -345,6 +345,35 @@ public sealed class KeyboardNavigationTests : BattleTest
     }
 
     [Fact]
+    public void In_the_lobby_an_address_starting_with_a_movement_letter_is_typed_without_moving_the_focus()
+    {
+        var network = new online.OfflineNetwork();
+        LoadBattle(startMode: null, online: new OnlineService(network));
+        HideScreens();
+        Screens.PushScreen<OnlineScreen>(false);
+        UntilShown<OnlineScreen>();
+        H.Frames(2);
+        Assert.Equal("OnlineHostButton", Focused);
+        H.Press(KeyboardButton.Down);
+        H.Press(KeyboardButton.Down);
+        Assert.Equal("AddressField", Focused);
+
+        foreach (char typed in "wasd :7000")
+        {
+            var key = typed switch { ' ' => KeyboardButton.Space, ':' => KeyboardButton.Semicolon, >= '0' and <= '9' => KeyboardButton.Zero + (typed - '0'), _ => Enum.Parse<KeyboardButton>(typed.ToString(), ignoreCase: true) };
+            H.Engine.Input.SetKey(key, true);
+            H.Engine.Input.TypeCharacter(typed);
+            H.Frames(1);
+            H.Engine.Input.SetKey(key, false);
+            H.Frames(1);
+        }
+        H.Press(KeyboardButton.Enter);
+
+        Assert.Equal("AddressField", Focused);
+        Assert.Equal([("wasd", 7000)], network.Joins);
+    }
+
+    [Fact]
     public void A_key_tap_and_a_click_shorter_than_a_frame_act_like_held_ones()
     {
         LoadBattle(startMode: null);
