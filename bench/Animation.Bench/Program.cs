@@ -66,6 +66,7 @@ try
     Console.WriteLine($"{Fighters} fighters of {Bones} bones, draw list: {list.Count} commands (muzzle checksum {muzzleSum:F1})");
     Console.WriteLine($"frame: median {times[Frames / 2]:F3} ms, 95th percentile {times[Frames * 95 / 100]:F3} ms, worst {times[^1]:F3} ms");
     Console.WriteLine($"allocated: {allocated / (double)Frames:F1} bytes per frame");
+    Console.WriteLine($"result: {allocated / (double)Frames:F1} B per frame, median {times[Frames / 2]:F3} ms | 0 B per frame");
     if (engine.Log.WarningCount + engine.Log.ErrorCount > 0) Console.WriteLine($"log: {engine.Log.WarningCount} warnings, {engine.Log.ErrorCount} errors");
     return allocated == 0 ? 0 : 1;
 }

@@ -65,6 +65,7 @@ try
     foreach (var (source, allocated) in allocators.OrderByDescending(a => a.Value)) Console.WriteLine($"  allocated in running rounds by {source}: {allocated} B");
 
     bool met = running.MeanMilliseconds <= TargetMilliseconds && running.Bytes == 0 && speedUp >= TargetSpeedUp && errors == 0;
+    Console.WriteLine($"result: {running.MeanMilliseconds:0.000} ms and {running.Bytes} B in {running.Count} running frames, {speedUp:0}× real time, {errors} errors | ≤ {TargetMilliseconds} ms, 0 B, ≥ {TargetSpeedUp}×, none");
     Console.WriteLine(met
         ? $"Targets met: ≤ {TargetMilliseconds} ms and 0 B per frame in running rounds, ≥ {TargetSpeedUp}x real time, no errors."
         : $"TARGETS MISSED: ≤ {TargetMilliseconds} ms and 0 B per frame in running rounds, ≥ {TargetSpeedUp}x real time, no errors.");

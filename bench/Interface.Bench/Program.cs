@@ -69,6 +69,7 @@ void Measure(string what, Action<int> feed)
     }
     Array.Sort(times);
     Console.WriteLine($"{what}: {list.Count} commands; median {times[Frames / 2]:F3} ms, 95th percentile {times[Frames * 95 / 100]:F3} ms; {allocated / (double)Frames:F1} bytes allocated per frame");
+    Console.WriteLine($"result: {what}: {allocated / (double)Frames:F1} B per frame, median {times[Frames / 2]:F3} ms | 0 B per frame");
     allocates |= allocated != 0;
 }
 

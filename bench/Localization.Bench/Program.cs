@@ -28,6 +28,7 @@ static bool Report(string what, string xml, double targetMs)
     bool ok = source < targetMs && table < targetMs;
     string target = double.IsPositiveInfinity(targetMs) ? "" : $"target < {targetMs:0} ms{(ok ? "" : "  MISSED")}";
     Console.WriteLine($"{what,-16} {xml.Length / 1024.0,8:F0} KiB   source {source,8:F2} ms   table {table,8:F2} ms   {target}");
+    if (double.IsFinite(targetMs)) Console.WriteLine($"result: {what}: source {source:F2} ms, table {table:F2} ms | < {targetMs:0} ms");
     return ok;
 }
 

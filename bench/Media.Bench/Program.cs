@@ -51,4 +51,5 @@ static void Report(string what, Action action)
 
     Array.Sort(times);
     Console.WriteLine($"{what,-40} median {times[Runs / 2],7:F0} ms   first {times.Max(),7:F0} ms");
+    Console.WriteLine($"result: {what}: median {times[Runs / 2]:F0} ms | none");
 }

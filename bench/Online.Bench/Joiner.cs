@@ -33,7 +33,7 @@ public static class Joiner
                 udpBytes = network.BytesSent;
                 if (duel.Phase == DuelPhase.Playing) delay = duel.Session.Delay;
             }
-            if (!online.HoldsStep) engine.Step(1f / 60f);
+            if (!online.MustWait()) engine.Step(1f / 60f);
             online.EndFrame();
             // Paced as a window is, 60 frames a second: both players' machines run in real time.
             frames++;

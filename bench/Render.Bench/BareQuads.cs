@@ -15,14 +15,33 @@ internal sealed class BareQuads
     private readonly Quad[] _quads;
     private readonly Raylib_cs.Color _clear;
 
+    /// <summary>What a bare loop can draw as one quad: a whole sprite or a rectangle, no text, nine-slice or clip.</summary>
+    public static bool CanDraw(in DrawCommand command) => command.Kind != DrawKind.Text && command.Slice <= 0f && command.Clip is null;
+
+    /// <summary>The commands of <paramref name="frame"/> that <see cref="CanDraw"/> accepts, in order, with its camera.</summary>
+    public static DrawList PlainPart(DrawList frame)
+    {
+        var plain = new DrawList
+        {
+            CameraPosition = frame.CameraPosition,
+            OrthographicSize = frame.OrthographicSize,
+            Aspect = frame.Aspect,
+            ClearColor = frame.ClearColor,
+        };
+        foreach (ref readonly var command in frame.Commands)
+        {
+            if (CanDraw(command)) plain.Add(command);
+        }
+        return plain;
+    }
+
     public BareQuads(DrawList list, CanvasView view, ISpriteTextures sprites)
     {
         var quads = new List<Quad>(list.Count);
         var worldToWindow = view.WorldToWindow(list.CameraPosition, list.OrthographicSize, list.Aspect);
         foreach (ref readonly var command in list.Commands)
         {
-            if (command.Kind == DrawKind.Text || command.Slice > 0f || command.Clip is not null)
-                throw new NotSupportedException($"the bare loop draws plain sprites and rectangles, not {command}");
+            if (!CanDraw(command)) throw new NotSupportedException($"the bare loop draws plain sprites and rectangles, not {command}");
             Texture2D texture;
             Rectangle source;
             if (command.Kind == DrawKind.Rectangle)

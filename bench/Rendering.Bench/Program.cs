@@ -53,4 +53,5 @@ Array.Sort(times);
 Console.WriteLine($"draw list: {list.Count} commands");
 Console.WriteLine($"collect: median {times[Frames / 2]:F3} ms, 95th percentile {times[Frames * 95 / 100]:F3} ms, worst {times[^1]:F3} ms");
 Console.WriteLine($"allocated while collecting: {allocated / (double)Frames:F1} bytes per frame");
+Console.WriteLine($"result: {allocated / (double)Frames:F1} B per frame, median {times[Frames / 2]:F3} ms | 0 B per frame");
 return allocated == 0 ? 0 : 1;

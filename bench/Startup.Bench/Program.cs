@@ -61,6 +61,7 @@ try
                       $"atlases (art and glyphs) {atlas / 1e6:F1} MB; target {MemoryFactor} × bare + atlases = {memoryTarget / 1e6:F0} MB");
 
     bool met = coldMedian <= ColdTarget && warmMedian <= WarmTarget && gameMemory <= memoryTarget;
+    Console.WriteLine($"result: first frame {coldMedian:F3} s cold, {warmMedian:F3} s warm; {gameMemory / 1e6:F0} MB | ≤ {ColdTarget} s, ≤ {WarmTarget} s, ≤ {memoryTarget / 1e6:F0} MB");
     Console.WriteLine(met ? "targets met" : "TARGETS MISSED");
     return met ? 0 : 1;
 }

@@ -57,7 +57,7 @@ internal static class Program
         var engine = new GameEngine(options.Game.Seed ?? Random.Shared.Next());
         engine.Log.Written += entry => Console.Error.WriteLine(entry);
         var language = options.Game.Language ?? LanguageCode.FromEnvironment(Environment.GetEnvironmentVariable);
-        using var device = new DesktopDeviceServices(engine.Log, language, dataFolder);
+        using var device = new DesktopDeviceServices(engine.Log, language, dataFolder, holdsScreenSaver: !options.Headless);
         engine.Device = device;
         engine.UsePreferences(dataFolder);
 

@@ -152,7 +152,10 @@ public sealed class GameEngine
     public void ResetFixedStepPhase() => _fixedAccumulator = 0;
 
     /// <summary>Collects what the frame shows into <paramref name="list"/> (cleared first).</summary>
-    public void CollectDrawList(DrawList list) => Drawing.Collect(list);
+    public void CollectDrawList(DrawList list) => Drawing.Collect(list, Clock.FrameCount);
+
+    /// <summary>The world's last drawn seconds, for an instant replay (see <see cref="DrawHistory"/>).</summary>
+    public DrawHistory DrawHistory => Drawing.History;
 
     /// <summary>
     /// The camera the world is drawn through: the one set here while it is enabled and active, otherwise the

@@ -75,6 +75,17 @@ public abstract class BattleTest : GameTest
         return window;
     }
 
+    /// <summary>The match is decided against <paramref name="loser"/>, and the result (or the extra-life offer) is due.</summary>
+    protected void LoseTwoRounds(Character loser)
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            UntilRoundRuns();
+            loser.Death();
+        }
+        H.Seconds(GameManager.ResultDelaySeconds);
+    }
+
     /// <summary>Runs until the countdown has ended and both fighters have settled on their platforms.</summary>
     protected void UntilRoundRuns()
     {

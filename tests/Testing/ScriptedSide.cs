@@ -45,6 +45,7 @@ public sealed class ScriptedSide
             _owed--;
             RunStep();
         }
+        if (_owed >= 1 && Duel.Phase == DuelPhase.Playing) Duel.Session.NoteHeld();
         Duel.Flush();
     }
 

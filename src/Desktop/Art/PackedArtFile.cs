@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Drawing;
 using System.Text;
 using Arenum.Desktop.Caching;
@@ -54,28 +53,28 @@ public static class PackedArtFile
         try
         {
             if (ReadSingle(payload, ref at) != pixelsPerUnit) return Refuse(file);
-            var pageCount = ReadInt(payload, ref at);
+            var pageCount = CacheFile.ReadInt32(payload, ref at);
             if (pageCount is < 0 or > 64) return Refuse(file);
             var sizes = new Size[pageCount];
             long pixelBytes = 0;
             for (var i = 0; i < pageCount; i++)
             {
-                sizes[i] = new Size(ReadInt(payload, ref at), ReadInt(payload, ref at));
+                sizes[i] = new Size(CacheFile.ReadInt32(payload, ref at), CacheFile.ReadInt32(payload, ref at));
                 if (sizes[i].Width is <= 0 or > SvgRasterizer.MaxSide || sizes[i].Height is <= 0 or > SvgRasterizer.MaxSide) return Refuse(file);
                 pixelBytes += 4L * sizes[i].Width * sizes[i].Height;
             }
 
-            var spriteCount = ReadInt(payload, ref at);
+            var spriteCount = CacheFile.ReadInt32(payload, ref at);
             if (spriteCount is < 0 or > MaxSprites) return Refuse(file);
             var sprites = new Dictionary<string, PackedSprite>(spriteCount, StringComparer.Ordinal);
             for (var i = 0; i < spriteCount; i++)
             {
-                var idLength = ReadInt(payload, ref at);
+                var idLength = CacheFile.ReadInt32(payload, ref at);
                 if (idLength is <= 0 or > MaxIdBytes || at + idLength > payload.Length) return Refuse(file);
                 var id = Encoding.UTF8.GetString(payload.Slice(at, idLength));
                 at += idLength;
-                var page = ReadInt(payload, ref at);
-                var source = new Rectangle(ReadInt(payload, ref at), ReadInt(payload, ref at), ReadInt(payload, ref at), ReadInt(payload, ref at));
+                var page = CacheFile.ReadInt32(payload, ref at);
+                var source = new Rectangle(CacheFile.ReadInt32(payload, ref at), CacheFile.ReadInt32(payload, ref at), CacheFile.ReadInt32(payload, ref at), CacheFile.ReadInt32(payload, ref at));
                 if (page < 0 || page >= pageCount || source.X < 0 || source.Y < 0 || source.Width < 0 || source.Height < 0
                     || source.Right > sizes[page].Width || source.Bottom > sizes[page].Height || !sprites.TryAdd(id, new PackedSprite(page, source)))
                     return Refuse(file);
@@ -105,12 +104,5 @@ public static class PackedArtFile
         return null;
     }
 
-    private static int ReadInt(ReadOnlySpan<byte> payload, ref int at)
-    {
-        var value = BinaryPrimitives.ReadInt32LittleEndian(payload.Slice(at, sizeof(int)));
-        at += sizeof(int);
-        return value;
-    }
-
-    private static float ReadSingle(ReadOnlySpan<byte> payload, ref int at) => BitConverter.Int32BitsToSingle(ReadInt(payload, ref at));
+    private static float ReadSingle(ReadOnlySpan<byte> payload, ref int at) => BitConverter.Int32BitsToSingle(CacheFile.ReadInt32(payload, ref at));
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 using Arenum.Desktop.Caching;
 using Arenum.Engine;
@@ -50,19 +49,19 @@ public static class ClipCatalogueFile
         var at = 0;
         try
         {
-            var count = ReadInt(payload, ref at);
+            var count = CacheFile.ReadInt32(payload, ref at);
             if (count is < 0 or > MaxClips) return null;
             var clips = new List<RenderedClip>(count);
             for (var i = 0; i < count; i++)
             {
-                var idLength = ReadInt(payload, ref at);
+                var idLength = CacheFile.ReadInt32(payload, ref at);
                 if (idLength is <= 0 or > MaxIdBytes) return null;
                 var id = Encoding.UTF8.GetString(payload.Slice(at, idLength));
                 at += idLength;
-                var kind = (SoundKind)ReadInt(payload, ref at);
+                var kind = (SoundKind)CacheFile.ReadInt32(payload, ref at);
                 var loops = payload[at++] switch { 0 => false, 1 => true, _ => (bool?)null };
-                var samples = ReadInt(payload, ref at);
-                var wavLength = ReadInt(payload, ref at);
+                var samples = CacheFile.ReadInt32(payload, ref at);
+                var wavLength = CacheFile.ReadInt32(payload, ref at);
                 if (!Enum.IsDefined(kind) || loops is null || samples < 0 || wavLength < WavEncoder.HeaderSize) return null;
                 var wav = payload.Slice(at, wavLength).ToArray();
                 at += wavLength;
@@ -76,12 +75,5 @@ public static class ClipCatalogueFile
             // A count or length that runs past the end of the payload.
             return null;
         }
-    }
-
-    private static int ReadInt(ReadOnlySpan<byte> payload, ref int at)
-    {
-        var value = BinaryPrimitives.ReadInt32LittleEndian(payload.Slice(at, sizeof(int)));
-        at += sizeof(int);
-        return value;
     }
 }

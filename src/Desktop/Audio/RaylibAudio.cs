@@ -5,10 +5,10 @@ namespace Arenum.Desktop.Audio;
 
 /// <summary>
 /// The engine's sound output on raylib audio. Short clips that play once are sounds, with aliases so one clip
-/// can sound several times at once; looped clips and music are streams. A clip with several takes plays one
-/// of them each time, never the same twice running, its pitch and gain varied a little. Volumes, fades and kinds are the
-/// sound player's business: this class only plays, stops and reports. Call <see cref="Update"/> once a frame
-/// on the thread that opened it: it feeds the streams and notices the ones that ended.
+/// can sound several times at once, each with its takes (<see cref="OneShots{TSound}"/>); looped clips and music
+/// are streams. Volumes, fades and kinds are the sound player's business: this class only plays, stops and
+/// reports. Call <see cref="Update"/> once a frame on the thread that opened it: it feeds the streams and
+/// notices the ones that ended.
 /// Without an audio device it logs one warning and plays nothing; looped voices still count as playing
 /// until stopped, so the game behaves the same with and without sound.
 /// </summary>
@@ -19,17 +19,15 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
     private readonly Dictionary<string, RenderedClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundVoices<Sound>> _sounds = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Takes> _takes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _streamedWavs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<Music>> _idleStreams = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, SoundVoices<Sound>> _soundOwners = [];
     private readonly Dictionary<int, StreamVoice> _streams = [];
     private readonly HashSet<int> _silentLoops = [];
     private readonly HashSet<string> _unstreamable = new(StringComparer.Ordinal);
     private readonly List<int> _ended = [];
     private readonly Log _log;
     private readonly bool _ownsDevice;
-    private readonly PlayVariety _variety;
+    private readonly OneShots<Sound> _oneShots;
 
     /// <param name="ownsDevice">Closes the device opened by <see cref="OpenDevice"/> when disposed.</param>
     internal RaylibAudio(ClipCatalogue catalogue, Log log, bool deviceReady, bool ownsDevice = false, Random? random = null)
@@ -37,7 +35,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
         _log = log;
         IsSilent = !deviceReady;
         _ownsDevice = ownsDevice;
-        _variety = new PlayVariety(random ?? new Random());
+        _oneShots = new OneShots<Sound>(new PlayVariety(random ?? new Random()));
         foreach (var clip in catalogue.Clips)
         {
             // The samples live on in the device and the pinned copies; the catalogue's bytes can go.
@@ -46,10 +44,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
         foreach (var recipe in ClipCatalogue.Recipes)
         {
-            if (recipe.Loops || !_sounds.TryGetValue(recipe.Id, out var voices)) continue;
-            var clip = Alternates.BaseOf(recipe.Id);
-            if (!_takes.TryGetValue(clip, out var takes)) _takes[clip] = takes = new Takes(recipe.Variation);
-            takes.Voices.Add(voices);
+            if (!recipe.Loops && _sounds.TryGetValue(recipe.Id, out var take)) _oneShots.AddTake(Alternates.BaseOf(recipe.Id), recipe.Variation, take);
         }
     }
 
@@ -86,13 +81,9 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
             return;
         }
 
-        if (!loop && _takes.TryGetValue(clip, out var takes))
+        if (!loop && _oneShots.Has(clip))
         {
-            var choice = _variety.Next(takes.Voices.Count, takes.Last, takes.Variation);
-            takes.Last = choice.Take;
-            var voices = takes.Voices[choice.Take];
-            if (voices.Start(voice, volume, choice.Pitch, choice.Gain) is { } previous) _soundOwners.Remove(previous);
-            _soundOwners[voice] = voices;
+            _oneShots.Start(voice, clip, volume);
             return;
         }
 
@@ -105,26 +96,26 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (_soundOwners.TryGetValue(voice, out var voices)) voices.SetVolume(voice, volume);
+        if (_oneShots.Owns(voice)) _oneShots.SetVolume(voice, volume);
         else if (_streams.TryGetValue(voice, out var stream)) Raylib.SetMusicVolume(stream.Music, volume);
     }
 
     public void Stop(int voice)
     {
         _silentLoops.Remove(voice);
-        if (_soundOwners.Remove(voice, out var voices)) voices.Release(voice);
+        if (_oneShots.Owns(voice)) _oneShots.Stop(voice);
         else if (_streams.Remove(voice, out var stream)) Release(stream);
     }
 
     public bool IsPlaying(int voice)
     {
-        if (_soundOwners.TryGetValue(voice, out var voices)) return voices.IsPlaying(voice);
+        if (_oneShots.Owns(voice)) return _oneShots.IsPlaying(voice);
         return _streams.ContainsKey(voice) || _silentLoops.Contains(voice);
     }
 
     public void Pause(int voice)
     {
-        if (_soundOwners.TryGetValue(voice, out var voices)) voices.Pause(voice);
+        if (_oneShots.Owns(voice)) _oneShots.Pause(voice);
         else if (_streams.TryGetValue(voice, out var stream) && !stream.Paused)
         {
             Raylib.PauseMusicStream(stream.Music);
@@ -134,7 +125,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
 
     public void Resume(int voice)
     {
-        if (_soundOwners.TryGetValue(voice, out var voices)) voices.Resume(voice);
+        if (_oneShots.Owns(voice)) _oneShots.Resume(voice);
         else if (_streams.TryGetValue(voice, out var stream) && stream.Paused)
         {
             Raylib.ResumeMusicStream(stream.Music);
@@ -145,6 +136,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
     /// <summary>Once a frame: refills the streams and lets go of the ones that played to their end.</summary>
     public void Update()
     {
+        _oneShots.NextFrame();
         foreach (var (voice, stream) in _streams)
         {
             if (stream.Paused) continue;
@@ -168,7 +160,7 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
         _idleStreams.Clear();
         foreach (var voices in _sounds.Values) voices.Unload();
         _sounds.Clear();
-        _soundOwners.Clear();
+        _oneShots.Clear();
         if (_ownsDevice) Raylib.CloseAudioDevice();
     }
 
@@ -210,14 +202,4 @@ public sealed class RaylibAudio : ISoundOutput, IDisposable
     }
 
     private readonly record struct StreamVoice(string Clip, Music Music, bool Paused = false);
-
-    /// <summary>The loaded takes of one clip, how its plays vary, and the take heard last.</summary>
-    private sealed class Takes(PlayVariation variation)
-    {
-        public List<SoundVoices<Sound>> Voices { get; } = [];
-
-        public PlayVariation Variation { get; } = variation;
-
-        public int Last { get; set; } = -1;
-    }
 }

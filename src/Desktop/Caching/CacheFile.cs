@@ -106,6 +106,17 @@ public sealed unsafe class CacheFile : IDisposable
         stream.Write(header);
     }
 
+    /// <summary>
+    /// Reads a little-endian int at <paramref name="at"/> and moves past it, for payload readers; past the
+    /// end it throws <see cref="ArgumentOutOfRangeException"/>, which they treat as a bad file.
+    /// </summary>
+    public static int ReadInt32(ReadOnlySpan<byte> payload, ref int at)
+    {
+        var value = BinaryPrimitives.ReadInt32LittleEndian(payload.Slice(at, sizeof(int)));
+        at += sizeof(int);
+        return value;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -25,11 +25,12 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     private readonly HttpClient _http;
     private readonly Func<ProcessStartInfo, Task<int>?> _launch;
     private readonly ConcurrentQueue<(string Url, string? Warning)> _failedLinks = new();
-    private readonly ScreenSaverInhibitor _screenSaver;
+    private readonly ScreenSaverInhibitor? _screenSaver;
     private bool _keepScreenOn;
 
-    public DesktopDeviceServices(Log log, string language, string dataFolder)
-        : this(log, language, dataFolder, LaunchProcess, new ScreenSaverInhibitor(Tmds.DBus.Protocol.DBusAddress.Session, "Arenum"))
+    /// <param name="holdsScreenSaver">Whether <see cref="KeepScreenOn"/> reaches the desktop: a run without a window has no screen to keep on.</param>
+    public DesktopDeviceServices(Log log, string language, string dataFolder, bool holdsScreenSaver = true)
+        : this(log, language, dataFolder, LaunchProcess, holdsScreenSaver ? new ScreenSaverInhibitor(Tmds.DBus.Protocol.DBusAddress.Session, "Arenum") : null)
     {
     }
 
@@ -37,10 +38,10 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     /// Starts the system's link opener and gives its exit code when it ends, or null when it did not start;
     /// tests record what would start.
     /// </param>
-    /// <param name="screenSaver">Holds the screen saver off; tests give it their own bus, or none.</param>
+    /// <param name="screenSaver">Holds the screen saver off; none (tests, runs without a window) leaves it alone.</param>
     internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, Task<int>?> launch, ScreenSaverInhibitor? screenSaver = null)
     {
-        _screenSaver = screenSaver ?? new ScreenSaverInhibitor(null, "Arenum");
+        _screenSaver = screenSaver;
         _log = log;
         Language = language;
         DataFolder = dataFolder;
@@ -66,6 +67,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
         set
         {
             _keepScreenOn = value;
+            if (_screenSaver is null) return;
             _screenSaver.Hold(value);
             while (_screenSaver.TryTakeMessage(out var message)) _log.Info(message);
         }
@@ -165,7 +167,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     /// <summary>Lets the screen saver go (waiting a moment for the bus) and closes the downloads.</summary>
     public void Dispose()
     {
-        _screenSaver.Dispose();
+        _screenSaver?.Dispose();
         _http.Dispose();
     }
 

@@ -33,7 +33,7 @@ public static class HeadlessHost
         for (long frame = 0; options.Frames is not { } limit || frame < limit;)
         {
             online.BeginFrame();
-            if (online.HoldsStep)
+            if (online.MustWait())
             {
                 Thread.Sleep(1);
                 online.EndFrame();

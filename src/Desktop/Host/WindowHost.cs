@@ -107,10 +107,19 @@ public sealed class WindowHost
     private void RunFrames(InputFeeder input, StartupLoads loads, LateSoundOutput audio, ITextRenderer text)
     {
         var art = loads.Art;
+        using var viewer = _options.Game.Replay is { } replay && _engine.FindObjectOfType<ReplayPlayer>(includeInactive: true) is { } player
+            ? new ReplayViewer(_engine, player, replay)
+            : null;
         for (long frame = 0; !Raylib.WindowShouldClose(); frame++)
         {
             // The first frame was stepped while the window opened.
-            if (frame > 0)
+            if (frame > 0 && viewer is not null)
+            {
+                // A replay takes no input from the player: the viewer's bar reads its own.
+                _engine.Input.SetWindowSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                if (viewer.Frame(new CanvasView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetFrameTime())) _engine.CollectDrawList(_drawList);
+            }
+            else if (frame > 0)
             {
                 input.Feed(_engine.Input);
                 int steps = _stepper.Advance(Raylib.GetFrameTime());
@@ -118,7 +127,7 @@ public sealed class WindowHost
                 // the steps it could not run are run later, to catch up.
                 _online.BeginFrame();
                 int ran = 0;
-                for (; ran < steps && !_engine.HasQuit && !_online.HoldsStep; ran++)
+                for (; ran < steps && !_engine.HasQuit && !_online.MustWait(); ran++)
                 {
                     _engine.Step(HeadlessHost.FrameTime);
                     // Each step sees its own presses, so the window's own keys are read after every one.
@@ -139,6 +148,7 @@ public sealed class WindowHost
             {
                 var sprites = frame == 0 ? art?.ForFirstFrame(ArtScale(view), SpritesOf(_drawList)) : art?.For(ArtScale(view));
                 _renderer.Draw(_drawList, view, sprites, text);
+                viewer?.Draw(view, text);
                 _controls.Draw(view, text);
             }
             Raylib.EndDrawing();
@@ -165,13 +175,14 @@ public sealed class WindowHost
 
     /// <summary>
     /// Everything is loaded: the loading screen may be left, and what loading left behind (parsed SVG, raster
-    /// copies, a first run's rendering) goes back to the system in one collection, while the loading screen
-    /// shows rather than in a match.
+    /// copies, a first run's rendering, glyph images) goes back to the system in one collection and one trim
+    /// of the C heap, while the loading screen shows rather than in a match.
     /// </summary>
     private void LoadingDone()
     {
         _engine.ContentLoading = false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private static HashSet<string> SpritesOf(DrawList list)

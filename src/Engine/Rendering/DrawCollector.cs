@@ -40,7 +40,28 @@ internal sealed class DrawCollector
         if (component is IScreenDrawable) _screen.Remove(component);
     }
 
-    public void Collect(DrawList list)
+    /// <summary>The last seconds of the world, kept and played back as an instant replay.</summary>
+    public DrawHistory History { get; } = new();
+
+    public void Collect(DrawList list, long step)
+    {
+        bool replaying = History.IsPlaying;
+        if (replaying) History.WritePlayback(list);
+        else CollectWorld(list, step);
+
+        _screenBatch.Clear();
+        foreach (var component in _screen)
+        {
+            // Under a replayed picture only its own layers are drawn: the live interface belongs to the present.
+            if (component.IsActiveAndEnabled && (!replaying || ((IScreenDrawable)component).ScreenOrder >= DrawHistory.OverlayOrder))
+                _screenBatch.Add((IScreenDrawable)component);
+        }
+        // A stable sort keeps registration order among equal orders.
+        StableSort.ByKey(CollectionsMarshal.AsSpan(_screenBatch), static (in IScreenDrawable drawable) => drawable.ScreenOrder);
+        foreach (var drawable in _screenBatch) drawable.CollectDraw(list);
+    }
+
+    private void CollectWorld(DrawList list, long step)
     {
         list.Clear();
         var camera = MainCamera;
@@ -53,14 +74,6 @@ internal sealed class DrawCollector
             if (component.IsActiveAndEnabled) ((IWorldDrawable)component).CollectDraw(list);
         }
         list.SortWorld();
-
-        _screenBatch.Clear();
-        foreach (var component in _screen)
-        {
-            if (component.IsActiveAndEnabled) _screenBatch.Add((IScreenDrawable)component);
-        }
-        // A stable sort keeps registration order among equal orders.
-        StableSort.ByKey(CollectionsMarshal.AsSpan(_screenBatch), static (in IScreenDrawable drawable) => drawable.ScreenOrder);
-        foreach (var drawable in _screenBatch) drawable.CollectDraw(list);
+        History.Capture(list, step);
     }
 }

@@ -66,6 +66,7 @@ public class ProjectileWeapon : AbstractWeapon
         SetShell(_shell);
         StartShootAnimation();
         CreateShell();
+        // Deliberately a second start of the sound Fire already started: the two layered are the shot as it sounds.
         PlaySound(_currentWeaponSound);
     }
 
@@ -73,6 +74,12 @@ public class ProjectileWeapon : AbstractWeapon
     {
         _canShoot = true;
         _currentShells.Clear();
+    }
+
+    public override void BeginMatch()
+    {
+        base.BeginMatch();
+        SetShell(_shell);
     }
 
     public virtual void AddShell(Shell shell)

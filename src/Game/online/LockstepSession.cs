@@ -92,7 +92,7 @@ public sealed class LockstepSession
 
     public long PacketsSent { get; private set; }
 
-    /// <summary>How long the match has waited for the opponent's controls; 0 while it runs.</summary>
+    /// <summary>How long the match has waited for the opponent's controls since a step was due (<see cref="NoteHeld"/>); 0 while it runs.</summary>
     public double WaitingMilliseconds => _running && _blockedSince is { } since ? Now - since : 0;
 
     /// <summary>How long since the opponent was last heard from.</summary>
@@ -158,6 +158,13 @@ public sealed class LockstepSession
             }
         }
         _nextStep++;
+        _blockedSince = null;
+    }
+
+    /// <summary>A step was due but could not run: the opponent's controls for it are missing. The wait counts from the first such call.</summary>
+    public void NoteHeld()
+    {
+        if (_running && !CanRunStep) _blockedSince ??= Now;
     }
 
     /// <summary>This side's state hash after step <c>index × HashInterval</c>; compared as soon as the other side's arrives.</summary>
@@ -173,8 +180,6 @@ public sealed class LockstepSession
     public void Flush()
     {
         double now = Now;
-        if (CanRunStep || !_running) _blockedSince = null;
-        else _blockedSince ??= now;
         if (!_begun || (!_running && _remoteAck >= _endStep)) return;
         if (!_scheduledSinceSend && now - _lastSentAt < ResendMilliseconds) return;
         var header = new StepHeader

@@ -51,7 +51,6 @@ public class OnlineMatch : Component, IControlSource
         _chosen = false;
         _service?.Stop();
         if (WaitingNotice is not null) WaitingNotice.SetActive(false);
-        if (AdmobController.Instance is { } ads) ads.IsBannerVisible = true;
     }
 
     public SideControls Next(GameManager.Team side, long matchStep, in SideControls live)
@@ -88,6 +87,8 @@ public class OnlineMatch : Component, IControlSource
         if (_service is null) return;
         _service.DuelStarted += Bind;
         _service.FramePolled += RefreshNotice;
+        // A duel that began before the scene's first step (the command line's --join) is this scene's too.
+        if (_service.Duel is { } duel) Bind(duel);
     }
 
     protected override void OnUpdate()
@@ -136,7 +137,6 @@ public class OnlineMatch : Component, IControlSource
         input.SetSource(GameManager.Team.Left, this);
         input.SetSource(GameManager.Team.Right, this);
         manager.BeginMatch(new MatchSettings(start.Seed, GameManager.GameMode.Pvp, start.Fighter, start.RightFighter, start.Level));
-        if (AdmobController.Instance is { } ads) ads.IsBannerVisible = false;
         GUIManager.Instance.HideAll();
         Engine.Sound.StopAllMusic();
     }

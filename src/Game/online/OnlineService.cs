@@ -3,7 +3,7 @@ namespace Arenum;
 /// <summary>
 /// The machine's way into online duels: the network, and the duel once an opponent is connected. The host
 /// polls it once a frame (<see cref="BeginFrame"/>, <see cref="EndFrame"/>) whether or not the game steps, and
-/// asks <see cref="HoldsStep"/> before every step: a running online match takes a step only when both sides'
+/// asks <see cref="MustWait"/> before every step: a running online match takes a step only when both sides'
 /// controls for it are here.
 /// </summary>
 public sealed class OnlineService
@@ -32,8 +32,16 @@ public sealed class OnlineService
     /// <summary>Raised at the end of every <see cref="BeginFrame"/>, stepping or not, with what arrived taken in.</summary>
     public event Action? FramePolled;
 
-    /// <summary>True while the game must not step: the opponent's controls for the next step of the match are missing.</summary>
-    public bool HoldsStep => _duel is { HoldsStep: true };
+    /// <summary>
+    /// Asked before every step that is due: true when it must not run yet, because the opponent's controls for
+    /// the next step of the match are missing (the wait is noted, and told after half a second).
+    /// </summary>
+    public bool MustWait()
+    {
+        if (_duel is not { HoldsStep: true } duel) return false;
+        duel.Session.NoteHeld();
+        return true;
+    }
 
     public void BeginFrame()
     {

@@ -39,10 +39,6 @@ public class ReplayPlayer : Component, IControlSource
     {
         ArgumentNullException.ThrowIfNull(replay);
         _replay = replay;
-        IsFinished = false;
-        FirstBadStep = null;
-        Mismatch = null;
-        HashesChecked = 0;
         var manager = Manager();
         if (!_listening)
         {
@@ -56,7 +52,12 @@ public class ReplayPlayer : Component, IControlSource
         input.SetSource(GameManager.Team.Left, this);
         input.SetSource(GameManager.Team.Right, this);
         Time.TimeScale = 1f;
+        // Abandons what was playing; the new run's verdict starts afresh after that.
         manager.BeginMatch(replay.Settings);
+        IsFinished = false;
+        FirstBadStep = null;
+        Mismatch = null;
+        HashesChecked = 0;
     }
 
     public SideControls Next(GameManager.Team side, long matchStep, in SideControls live)
@@ -110,7 +111,8 @@ public class ReplayPlayer : Component, IControlSource
     /// <summary>A recorded match ends with its result, in the step the record ends with; ending sooner is a difference.</summary>
     private void OnMatchEnded(bool shown)
     {
-        if (_replay is null || IsFinished) return;
+        // An abandoned match is the player starting the replay again, not the record's end.
+        if (_replay is null || IsFinished || !shown) return;
         long step = Manager().MatchStep;
         if (step != _replay.Steps.Count - 1) Fail(step, $"the match ended at step {step}, not at step {_replay.Steps.Count - 1}");
         Finish();

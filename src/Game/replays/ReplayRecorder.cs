@@ -35,12 +35,6 @@ public class ReplayRecorder : Component
     /// <summary>Off while a replay plays: watching a match is not playing one.</summary>
     public bool Recording { get; set; } = true;
 
-    /// <summary>The last match whose result was shown; the deciding-hit replay plays from it.</summary>
-    public Replay? LastReplay { get; private set; }
-
-    /// <summary>The match being played so far, for a replay of its deciding hit between rounds; null outside a match.</summary>
-    public Replay? SoFar() => _settings is null || _count == 0 ? null : Build();
-
     /// <summary>
     /// Keeps the match being played although it will end without a result: an online match whose two machines
     /// went out of step is kept on both for diagnosis.
@@ -109,7 +103,6 @@ public class ReplayRecorder : Component
         if (shown || _keepUnfinished)
         {
             var replay = Build();
-            LastReplay = replay;
             Recorded?.Invoke(replay);
             if (Folder is { } folder)
             {

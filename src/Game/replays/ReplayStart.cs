@@ -14,6 +14,8 @@ public class ReplayStart : Component
     {
         GUIManager.Instance.HideAll();
         Engine.Sound.StopAllMusic();
+        // Nothing of the match can be paused or bought while it is only watched.
+        GameManager.Instance.Wiring.GameGuiOverlay?.PauseButton?.SceneObject.SetActive(false);
         if (Replay is not null) GetComponent<ReplayPlayer>()?.Play(Replay);
     }
 }

@@ -58,6 +58,7 @@ public static class BattleSceneBuilder
 
         var screens = ScreenTemplates.Build(scene, options, online is not null);
         var onlineMatch = online is null ? null : BuildOnline(scene, online, screens);
+        ReplayOverlayBuilder.Build(scene);
         controls.SceneObject.AddComponent(new ArenaControlsVisibility { Controls = controls, Screens = screens.Manager, Ads = screens.Ads });
 
         var poolObject = scene.CreateObject("ObjectPooler", active: false);

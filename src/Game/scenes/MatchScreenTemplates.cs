@@ -77,6 +77,8 @@ internal static class MatchScreenTemplates
         var reward = VideoButton(actions, "ResultRewardButton", Secondary, TextTable.Get("coins_reward"), Center, Vector2.Zero, new Vector2(400f, 120f), 42f);
         var again = Button(actions, "ResultContinueButton", Primary, TextTable.Get("play_again"), Center, Vector2.Zero, new Vector2(400f, 130f), 50f);
         var menu = Button(actions, "ResultMenuButton", Secondary, TextTable.Get("main_menu"), Center, Vector2.Zero, new Vector2(400f, 120f), 42f);
+        // There while the match's deciding hit was kept, so the row closes up without it.
+        var replay = Button(actions, "ResultReplayButton", Secondary, TextTable.Get("replay"), Center, Vector2.Zero, new Vector2(300f, 120f), 42f);
 
         var flight = Fill(root, "CoinFlight").AddComponent<CoinFlight>();
         var rating = BuildRatingPrompt(root);
@@ -86,6 +88,7 @@ internal static class MatchScreenTemplates
             RatingPrompt = rating,
             CoinFlight = flight,
             SettingsButton = settings,
+            ReplayButton = replay,
             ContinueButtons = [again],
             MainMenuButtons = [menu],
             WinSound = UiClips.MATCH_WON,

@@ -1,3 +1,4 @@
+using Arenum;
 using Arenum.Engine;
 
 /// <summary>
@@ -24,6 +25,8 @@ public class ArenaControlsVisibility : Component
         if (_screens is null) return;
         bool covered = _screens.AnyScreenActive();
         if (_controls is not null && _controls.Enabled == covered) _controls.Enabled = !covered;
-        if (_ads is not null && _ads.IsBannerVisible != covered) _ads.IsBannerVisible = covered;
+        // No banner at all while an online opponent is connected: it would interrupt the duel's result.
+        bool banner = covered && GameManager.Instance.Online is not { IsConnected: true };
+        if (_ads is not null && _ads.IsBannerVisible != banner) _ads.IsBannerVisible = banner;
     }
 }

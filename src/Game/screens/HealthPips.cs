@@ -22,9 +22,6 @@ public class HealthPips : Component
 
     public SceneObject? ShieldRing { get; init; }
 
-    /// <summary>Hearts filled now: the fighter's health, capped at the row's length.</summary>
-    public int Shown => Math.Max(0, _shownHealth);
-
     public bool ShowsShield => _shownShield;
 
     protected override void OnLateUpdate()

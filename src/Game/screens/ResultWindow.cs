@@ -17,6 +17,7 @@ public class ResultWindow : GUIScreen
     public const float RewardCoins = 50f;
 
     private Button? _settingsButton;
+    private Button? _replayButton;
     private Button[] _continueButtons = [];
     private Button[] _mainMenuButtons = [];
     private SelectCharactersBlock[] _blocks = [];
@@ -50,6 +51,9 @@ public class ResultWindow : GUIScreen
     }
 
     public Button? SettingsButton { get => _settingsButton; init => _settingsButton = value; }
+
+    /// <summary>Shows the match's deciding hit again in slow motion; there while one was kept.</summary>
+    public Button? ReplayButton { get => _replayButton; init => _replayButton = value; }
 
     public Button[] ContinueButtons { get => _continueButtons; init => _continueButtons = value; }
 
@@ -221,6 +225,11 @@ public class ResultWindow : GUIScreen
     {
         base.OnCreate();
         _settingsButton?.OnClick.AddListener(ToSettings);
+        _replayButton?.OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            Engine.FindObjectOfType<DecidingHitReplay>()?.Play();
+        });
         AddClickHandler(_doubleButton, OnDoubleReward);
         AddClickHandler(_rewardButton, OnReward);
         foreach (var button in _continueButtons)
@@ -246,6 +255,7 @@ public class ResultWindow : GUIScreen
     protected override void OnShow()
     {
         base.OnShow();
+        _replayButton?.SceneObject.SetActive(Engine.FindObjectOfType<DecidingHitReplay>()?.IsAvailable == true);
         TakeBlocks();
         if (_coinsOnTheWay > 0f)
         {

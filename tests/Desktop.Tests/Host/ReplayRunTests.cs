@@ -49,6 +49,24 @@ public sealed class ReplayRunTests
         Assert.Matches(@"replay: step \d+ differs from the record", result.Output);
     }
 
+    [XvfbRunFact]
+    public void A_replay_plays_in_the_window_under_its_bar_and_quits_cleanly()
+    {
+        using var folder = new TemporaryFolder();
+        var autoplay = Launcher.Run(Launcher.GameAssembly, ["--headless", "--autoplay", "--matches", "1", "--seed", "5", "--data-dir", folder.File("data")]);
+        Assert.True(autoplay.ExitCode == 0, autoplay.ToString());
+        string file = Directory.GetFiles(Path.Combine(folder.File("data"), "replays"), "*.replay").Single();
+        string png = folder.File("replay.png");
+
+        var result = Launcher.Run(Launcher.GameAssembly, ["--replay", file, "--frames", "240", "--screenshot", png], screen: "1280x720x24");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var shot = new Screenshot(png);
+        Assert.True(shot.DistinctColors() >= 16, result.ToString());
+        // The watched match leaves the player's files alone: it ran in a folder of its own.
+        Assert.Single(Directory.GetFiles(Path.Combine(folder.File("data"), "replays")));
+    }
+
     [Theory]
     [InlineData("garbage", "it is not an Arenum replay")]
     [InlineData("folder", "it is a folder")]

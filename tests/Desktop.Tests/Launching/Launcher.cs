@@ -49,6 +49,8 @@ internal static class Launcher
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.Environment["XDG_CACHE_HOME"] = CacheHome;
+        // A game under test must not hold off the screen saver of the desktop the tests run on.
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (screen is not null)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException(XvfbMissing);

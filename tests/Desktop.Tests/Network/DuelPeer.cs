@@ -38,7 +38,7 @@ public static class DuelPeer
         while (!engine.HasQuit && DateTime.UtcNow < deadline)
         {
             online.BeginFrame();
-            if (online.HoldsStep) Thread.Sleep(1);
+            if (online.MustWait()) Thread.Sleep(1);
             else engine.Step(1f / 60f);
             online.EndFrame();
             if (manager is null && engine.FindObjectOfType<GameManager>() is { } found)

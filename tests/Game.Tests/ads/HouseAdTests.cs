@@ -34,16 +34,6 @@ public sealed class HouseAdTests : BattleTest
         Assert.Equal(1f, H.Clock.TimeScale);
     }
 
-    private void LoseTwoRounds(Character loser)
-    {
-        for (int round = 0; round < 2; round++)
-        {
-            UntilRoundRuns();
-            loser.Death();
-        }
-        H.Seconds(GameManager.ResultDelaySeconds);
-    }
-
     [Theory]
     [InlineData("menu", true)]
     [InlineData("menu", false)]

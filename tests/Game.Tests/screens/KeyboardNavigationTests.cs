@@ -9,16 +9,6 @@ public sealed class KeyboardNavigationTests : BattleTest
 
     private GUIScreen ScreenNamed(string type) => Screens.Screens.Find(screen => screen.GetType().Name == type)!;
 
-    private void LoseTwoRounds(Character loser)
-    {
-        for (int round = 0; round < 2; round++)
-        {
-            UntilRoundRuns();
-            loser.Death();
-        }
-        H.Seconds(GameManager.ResultDelaySeconds);
-    }
-
     /// <summary>Brings a screen on as a player would meet it, shown and holding the focus.</summary>
     private void Open(string screen)
     {

@@ -13,12 +13,7 @@ public sealed class ResultLayoutTests : BattleTest
     private void WinMatch(string mode)
     {
         LoadBattle(mode);
-        for (int round = 0; round < 2; round++)
-        {
-            UntilRoundRuns();
-            Right.Death();
-        }
-        H.Seconds(GameManager.ResultDelaySeconds);
+        LoseTwoRounds(Right);
         UntilShown<ResultWindow>();
         // The double button's pulse is not part of the layout.
         H.Engine.Tweens.Kill(Result.DoubleButton!.Transform);

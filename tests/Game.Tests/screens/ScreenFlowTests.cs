@@ -5,16 +5,6 @@ namespace Arenum.Game.Tests.screens;
 /// <summary>A player's way through the screens of the real battle scene: menus, tutorial, pause, extra life and result.</summary>
 public sealed class ScreenFlowTests : BattleTest
 {
-    private void LoseTwoRounds(Character loser)
-    {
-        for (int round = 0; round < 2; round++)
-        {
-            UntilRoundRuns();
-            loser.Death();
-        }
-        H.Seconds(GameManager.ResultDelaySeconds);
-    }
-
     /// <summary>The Left side loses a Pvp match; the extra-life offer is on screen.</summary>
     private void LoseMatch(bool developer = false)
     {

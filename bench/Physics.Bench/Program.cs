@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Arenum.Bench;
 
 // Steps the same arena through the engine's physics and straight through the physics library, in turns,
-// and compares the time per physics step. Run with: dotnet run -c Release --project bench/PhysicsBench
+// and compares the time per physics step. Run with: dotnet run -c Release --project bench/Physics.Bench
 const int warmUpSteps = 300;
 const int stepsPerRound = 3000;
 const int rounds = 7;
@@ -49,3 +49,6 @@ foreach (var run in runs)
 }
 Console.WriteLine($"Ratio engine / raw Aether with sensors:    {Median(engine) / Median(sensors):0.00}×  (target ≤ 2×)");
 Console.WriteLine($"Ratio engine / raw Aether without sensors: {Median(engine) / Median(noSensors):0.00}×  (the wrapper's own cost)");
+double ratio = Median(engine) / Median(sensors);
+Console.WriteLine($"result: {Median(engine):0.0} µs per step, {ratio:0.00}× raw Aether with sensors | ≤ 2×");
+return ratio <= 2 ? 0 : 1;

@@ -67,5 +67,6 @@ Console.WriteLine($"  GameEngine.Step   {engineMicros,8:F1} µs/frame  {engineBy
 Console.WriteLine($"  plain loop        {plainMicros,8:F1} µs/frame  {plainBytes,6:F1} B/frame");
 Console.WriteLine($"  ratio             {ratio,8:F2} ×");
 bool met = engineMicros <= 1000 && ratio <= 3 && engineBytes == 0;
+Console.WriteLine($"result: {engineMicros:F1} µs and {engineBytes:F1} B per frame, {ratio:F2}× the plain loop | ≤ 1 ms, 0 B, ≤ 3×");
 Console.WriteLine(met ? "targets met (≤ 1 ms, ≤ 3× the plain loop, 0 B/frame)" : "TARGETS MISSED (≤ 1 ms, ≤ 3× the plain loop, 0 B/frame)");
 return met ? 0 : 1;
