@@ -36,6 +36,12 @@ public sealed class KeyboardNavigationTests : BattleTest
                 H.Press(KeyboardButton.Enter);
                 UntilShown<SettingsScreen>();
                 break;
+            case nameof(ControlsScreen):
+                Open(nameof(SettingsScreen));
+                H.Press(KeyboardButton.Down);
+                H.Press(KeyboardButton.Enter);
+                UntilShown<ControlsScreen>();
+                break;
             case nameof(QuitPopup):
                 Open(nameof(MainMenu));
                 H.Press(KeyboardButton.Escape);
@@ -104,6 +110,47 @@ public sealed class KeyboardNavigationTests : BattleTest
         }
         if (focused is not null) Assert.Equal(focused, Focused);
         H.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(nameof(MainMenu))]
+    [InlineData(nameof(ChooseGameMode))]
+    [InlineData(nameof(SettingsScreen))]
+    [InlineData(nameof(ControlsScreen))]
+    [InlineData(nameof(QuitPopup))]
+    [InlineData(nameof(PauseScreen))]
+    [InlineData(nameof(ExtraLifePopup))]
+    public void The_focus_ring_at_its_largest_covers_no_text_beside_its_control(string screen)
+    {
+        // Screens of rows of tiles are left out: their lists park hidden tiles under masks.
+        Open(screen);
+        var ring = H.Engine.FindObjectOfType<FocusRing>()!;
+        var root = ScreenNamed(screen).SceneObject;
+        var events = EventSystem.Of(H.Engine)!;
+        var clashes = new List<string>();
+        foreach (var control in root.GetComponentsInChildren<Selectable>())
+        {
+            if (!events.CanFocus(control)) continue;
+            var bounds = RectTransform.Of(control.SceneObject).CanvasBounds;
+            float grow = ring.Padding + (FocusRing.PulseScale - 1f) * (bounds.Width + 2f * ring.Padding) / 2f;
+            var around = new RectangleF(bounds.X - grow, bounds.Y - grow, bounds.Width + 2f * grow, bounds.Height + 2f * grow);
+            foreach (var label in root.GetComponentsInChildren<Label>())
+            {
+                if (label.Text.Length == 0 || label.Transform.IsChildOf(control.Transform) || control.Transform.IsChildOf(label.Transform)) continue;
+                var boxes = label.GetCharacterBoxes();
+                for (int i = 0; i < boxes.Length; i++)
+                {
+                    if (boxes[i] is not { IsShown: true, Kind: CharacterKind.Glyph }) continue;
+                    // The test's text measure is wider than the game's fonts: text past its label's box is not drawn there.
+                    var glyph = label.GetCanvasBox(i).Intersect(RectTransform.Of(label.SceneObject).CanvasBounds);
+                    var overlap = around.Intersect(glyph);
+                    if (overlap.Width <= 0f || overlap.Height <= 0f) continue;
+                    clashes.Add($"{control.SceneObject.Name} over {label.SceneObject.Name} \"{label.Text}\"");
+                    break;
+                }
+            }
+        }
+        Assert.Empty(clashes);
     }
 
     [Fact]
