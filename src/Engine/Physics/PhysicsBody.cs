@@ -46,6 +46,7 @@ internal sealed class PhysicsBody
         _world = world;
         Transform = transform;
         Rigidbody = rigidbody;
+        world.PrepareForBodies();
         Body = world.Aether.CreateBody(default, 0f, BodyType.Static);
         Body.Tag = this;
         Body.Enabled = false;

@@ -69,12 +69,7 @@ internal static class OnlineTemplates
     /// <summary>A strip at the top of the screen over everything; it never takes a tap.</summary>
     public static SceneObject BuildWaitingNotice(SceneObject canvas)
     {
-        var node = Node(canvas, "WaitingNotice", Top, new Vector2(0f, 300f), new Vector2(900f, 110f), active: false);
-        node.AddComponent(new Image { Sprite = "ui/toast", Type = ImageType.Sliced, SliceBorder = 54f, RaycastTarget = false });
-        node.AddComponent(new CanvasGroup { BlocksRaycasts = false });
-        var text = Fill(node, "Text");
-        RectTransform.Of(text).SizeDelta = new Vector2(-60f, -10f);
-        text.AddComponent(Caption(Bold(TextTable.Get("online_waiting")), 44f, Color.White));
-        return node;
+        var (group, _) = Strip(canvas, "WaitingNotice", Top, new Vector2(0f, 300f), new Vector2(900f, 110f), Bold(TextTable.Get("online_waiting")), 44f, active: false);
+        return group.SceneObject;
     }
 }

@@ -122,6 +122,8 @@ public class OnlineScreen : GUIScreen
     {
         if (Network is not { } network || !IsShowed) return;
         if (HostingPanel is { ActiveSelf: false }) TakeTyping();
+        // While hosting there is no field to type into: Enter and Space press the Stop button again.
+        else if (EventSystem.Of(Engine) is { } events) events.TextEntry = false;
         RefreshGames(network);
         if (network.Problem != _shownProblem || network.ProblemDetail != _shownDetail) ShowStatus();
         if (GameManager.Instance.Online?.Service?.Duel is { Phase: DuelPhase.Choosing })
