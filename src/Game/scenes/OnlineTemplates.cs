@@ -31,6 +31,7 @@ internal static class OnlineTemplates
         Text(choosing, "AddressHint", TextTable.Get("online_address_hint"), 30f, Center, new Vector2(0f, 150f), new Vector2(1400f, 50f), Ink);
         var field = Board(choosing, "AddressField", Center, new Vector2(-190f, 240f), new Vector2(960f, 100f), "ui/panel_inset");
         var address = Text(field.SceneObject, "AddressText", "", 44f, Center, Vector2.Zero, new Vector2(900f, 90f), Ink, TextAlignment.MiddleLeft);
+        var addressField = field.SceneObject.AddComponent(new TextField { TextLabel = address, MaxLength = OnlineScreen.AddressLength, Accepts = OnlineScreen.IsAddressCharacter });
         var join = Button(choosing, "OnlineJoinButton", Primary, TextTable.Get("online_join"), Center, new Vector2(500f, 240f), new Vector2(360f, 110f), 48f);
         var status = Text(choosing, "OnlineStatus", "", 32f, Center, new Vector2(0f, 330f), new Vector2(1440f, 60f), Orange);
 
@@ -47,7 +48,7 @@ internal static class OnlineTemplates
             JoinButton = join,
             SearchButton = search,
             StopButton = stop,
-            AddressText = address,
+            AddressField = addressField,
             StatusText = status,
             NoGamesText = noGames,
             GameButtons = games,
