@@ -109,11 +109,6 @@ try
     Console.WriteLine($"  running rounds: {running.Count} frames, mean {mean:0.000} ms, p99 {p99:0.000} ms (poll, step and send)");
     Console.WriteLine($"  allocated:      {networkBytesPerFrame:0.00} B per frame by the poll and the send, {stepBytesPerFrame:0.00} B by the step (the game's, measured by Autoplay.Bench)");
     Console.WriteLine($"  errors logged:  {engine.Log.ErrorCount}");
-    Console.WriteLine($"result: host sends {hostUdpRate:0} B/s on the wire | at most {TargetBytesPerSecond:0} B/s");
-    Console.WriteLine($"result: joiner sends {joinerUdpRate:0} B/s on the wire | at most {TargetBytesPerSecond:0} B/s");
-    Console.WriteLine($"result: input delay settles at {hostDelay} and {joinerDelay} steps | 2 steps on loopback");
-    Console.WriteLine($"result: frame with the network {mean:0.000} ms mean | at most {TargetFrameMilliseconds} ms");
-    Console.WriteLine($"result: network allocates {networkBytesPerFrame:0.00} B per frame | 0 B");
     Console.WriteLine($"result: {Math.Max(hostUdpRate, joinerUdpRate):0} B/s on the wire, delay {hostDelay}/{joinerDelay} steps, {mean:0.000} ms a frame, {networkBytesPerFrame:0.00} B per frame | ≤ {TargetBytesPerSecond:0} B/s, 2 steps, ≤ {TargetFrameMilliseconds} ms, 0 B");
     bool met = hostUdpRate <= TargetBytesPerSecond && joinerUdpRate <= TargetBytesPerSecond && hostDelay == 2 && joinerDelay == 2
         && mean <= TargetFrameMilliseconds && networkBytesPerFrame < 0.5 && engine.Log.ErrorCount == 0;
