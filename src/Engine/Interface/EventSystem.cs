@@ -55,10 +55,10 @@ public sealed class EventSystem : Component, IFrameStartListener
     public bool NavigationPaused { get; set; }
 
     /// <summary>
-    /// While set a text field is being typed into: the letter keys, Space, Enter and Backspace are its own and
-    /// navigate nothing; the arrows, Escape, Tab and the pads go on moving the focus.
+    /// True while a <see cref="TextField"/> has the focus: the letter keys, Space, Enter and Backspace are its
+    /// own and navigate nothing; the arrows, Escape, Tab and the pads go on moving the focus.
     /// </summary>
-    public bool TextEntry { get; set; }
+    public bool TextEntry => _focus.Selected is TextField { IsActiveAndEnabled: true };
 
     /// <summary>True in a step in which the back key was taken by a screen; a back key no screen took may pause the game.</summary>
     public bool BackUsed { get; private set; }

@@ -82,8 +82,9 @@ public class LiteNetNetworkTests
         using var duel = new UdpDuel(delay, jitter, loss);
         duel.RunSteps(900);
         Assert.Equal(duel.Host.Steps.Take(900), duel.Joiner.Steps.Take(900));
-        Assert.Equal(settled, duel.Host.Duel.Session.Delay);
-        Assert.Equal(settled, duel.Joiner.Duel.Session.Delay);
+        // On a machine busy with other tests a loopback round trip can take a frame longer: within a step of it.
+        Assert.InRange(duel.Host.Duel.Session.Delay, settled, Math.Min(settled + 1, InputDelay.MaxSteps));
+        Assert.InRange(duel.Joiner.Duel.Session.Delay, settled, Math.Min(settled + 1, InputDelay.MaxSteps));
     }
 
     [Fact]

@@ -73,6 +73,19 @@ public sealed class OnlineMatchTests : BattleTest
         H.Until(() => Showing<MainMenu>(), maxSeconds: 3f);
     }
 
+    [Fact]
+    public void Going_back_from_the_choice_of_fighter_leaves_the_duel()
+    {
+        Manager.SetGameMode(GameManager.GameMode.Pvp);
+        Screens.PushScreen<SelectCharactersWindow>(false);
+        UntilShown<SelectCharactersWindow>();
+        H.Tap("SelectBackButton");
+        Frames(3);
+
+        Assert.Null(_online.Duel);
+        Assert.Equal(DuelEnd.OpponentLeft, _joiner.End);
+    }
+
     private void StartMatch()
     {
         Manager.SetCharacter((int)GameManager.Characters.Robot, GameManager.Team.Left);
