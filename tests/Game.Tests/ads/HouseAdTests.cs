@@ -120,8 +120,11 @@ public sealed class HouseAdTests : BattleTest
     [Fact]
     public void Results_show_an_interstitial_on_the_fifth_and_eighth_time_that_can_be_closed_after_two_seconds()
     {
+        // Two results from an earlier run: the rating prompt falls due on this run's 2nd, 5th and 8th results.
+        H.Preferences.SetInt(GameKeys.RESULT_COUNTER, 2);
         LoadBattle();
         var shown = new List<(int, string?)>();
+        var asked = new List<int>();
         for (int result = 1; result <= 8; result++)
         {
             LoseTwoRounds(Right);
@@ -138,12 +141,17 @@ public sealed class HouseAdTests : BattleTest
                 Assert.Equal((false, 1f), (Panel.IsShowing, H.Clock.TimeScale));
             }
             UntilShown<ResultWindow>();
-            // The rating prompt asks on the 4th and 7th results: never together with an ad.
-            if (H.ShownText("RatingText") is not null) H.Tap("RatingLaterButton");
+            if (H.ShownText("RatingText") is not null)
+            {
+                asked.Add(result);
+                H.Tap("RatingLaterButton");
+            }
             H.Tap("ResultContinueButton");
         }
         // Locked fighters take their turns on the card.
         Assert.Equal([(5, "Cook Pig"), (8, "Cowboy")], shown);
+        // A rating question never follows an ad at once: it waits for the next result.
+        Assert.Equal([2, 6], asked);
         H.AssertNoErrors();
     }
 }
