@@ -32,9 +32,10 @@ public abstract class BattleTest : GameTest
     /// <summary>
     /// Builds the scene; with a mode given the match starts at once, as `--start` does. Both tutorials count as
     /// done unless <paramref name="withTutorials"/> is set, so a test's StartGame goes straight to the match.
-    /// A development build (<paramref name="developer"/>) shows the simulated ads.
+    /// A development build (<paramref name="developer"/>) shows the simulated ads; with <paramref name="online"/> the
+    /// mode choice offers the online lobby.
     /// </summary>
-    protected void LoadBattle(string? startMode = "pvp", bool withTutorials = false, bool developer = false)
+    protected void LoadBattle(string? startMode = "pvp", bool withTutorials = false, bool developer = false, OnlineService? online = null)
     {
         _ = H.Preferences;
         if (!withTutorials)
@@ -43,7 +44,7 @@ public abstract class BattleTest : GameTest
             H.Preferences.SetInt(GameKeys.TUTOR_PVP, 1);
         }
         ClassWideState.StartRun(H.Engine);
-        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode, Developer = developer }), BattleSceneBuilder.SceneName);
+        H.Load(scene => BattleSceneBuilder.Build(scene, new GameOptions { StartMode = startMode, Developer = developer }, online), BattleSceneBuilder.SceneName);
         H.Frames(1);
     }
 
@@ -61,9 +62,9 @@ public abstract class BattleTest : GameTest
     }
 
     /// <summary>A scene at the character selection of <paramref name="mode"/>, its choosers built and shown.</summary>
-    protected SelectCharactersWindow OpenCharacterSelection(GameManager.GameMode mode)
+    protected SelectCharactersWindow OpenCharacterSelection(GameManager.GameMode mode, bool withTutorials = false)
     {
-        LoadBattle(startMode: null);
+        LoadBattle(startMode: null, withTutorials);
         HideScreens();
         Manager.SetGameMode(mode);
         GUIManager.Instance.PushScreen<SelectCharactersWindow>(false);

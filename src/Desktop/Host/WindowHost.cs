@@ -175,13 +175,14 @@ public sealed class WindowHost
 
     /// <summary>
     /// Everything is loaded: the loading screen may be left, and what loading left behind (parsed SVG, raster
-    /// copies, a first run's rendering) goes back to the system in one collection, while the loading screen
-    /// shows rather than in a match.
+    /// copies, a first run's rendering, glyph images) goes back to the system in one collection and one trim
+    /// of the C heap, while the loading screen shows rather than in a match.
     /// </summary>
     private void LoadingDone()
     {
         _engine.ContentLoading = false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private static HashSet<string> SpritesOf(DrawList list)

@@ -55,10 +55,10 @@ public sealed class EventSystem : Component, IFrameStartListener
     public bool NavigationPaused { get; set; }
 
     /// <summary>
-    /// While set a text field is being typed into: the letter keys, Space, Enter and Backspace are its own and
-    /// navigate nothing; the arrows, Escape, Tab and the pads go on moving the focus.
+    /// True while a <see cref="TextField"/> has the focus: the letter keys, Space, Enter and Backspace are its
+    /// own and navigate nothing; the arrows, Escape, Tab and the pads go on moving the focus.
     /// </summary>
-    public bool TextEntry { get; set; }
+    public bool TextEntry => _focus.Selected is TextField { IsActiveAndEnabled: true };
 
     /// <summary>True in a step in which the back key was taken by a screen; a back key no screen took may pause the game.</summary>
     public bool BackUsed { get; private set; }
@@ -180,13 +180,16 @@ public sealed class EventSystem : Component, IFrameStartListener
     {
         var data = state.Data;
         var position = letterbox.WindowToCanvas(sample.Position);
+        bool moved = state.HasPosition && sample.Position != data.WindowPosition;
         data.Delta = state.HasPosition ? position - data.Position : Vector2.Zero;
         data.Position = position;
         data.WindowPosition = sample.Position;
         state.HasPosition = true;
         var hit = RaycastAt(position);
 
+        var hovered = data.Hovered;
         Hover(state, hit);
+        if (sample.Id == MouseId && moved && hit is not null && hit == hovered) FocusUnderMouse(hit);
         if (sample.WentDown) Press(state, hit);
         if (data.IsPressed && data.Delta != Vector2.Zero) Drag(state);
         if (sample.WentUp && data.IsPressed) Release(state, hit);
@@ -239,6 +242,16 @@ public sealed class EventSystem : Component, IFrameStartListener
         data.PressTarget = null;
         state.ClickTarget = null;
         state.CanDrag = false;
+    }
+
+    /// <summary>
+    /// The mouse moving over a control gives it the focus. Only a move over the control it was already over
+    /// counts: a control that came under a resting mouse (the window opening under it, a popup showing, the
+    /// window resized) or that the mouse jumped onto leaves the focus where it is, on the screen's main action.
+    /// </summary>
+    private void FocusUnderMouse(SceneObject hit)
+    {
+        if (hit.GetComponentInParent<Selectable>() is { Navigable: true } control && control.IsInteractable()) _focus.Select(control);
     }
 
     /// <summary>Exits the ancestors the pointer left and enters the ones it reached, up to the one they share.</summary>

@@ -105,13 +105,19 @@ internal sealed class FocusNavigation(EventSystem events)
         if (_selected is ISubmitHandler handler) handler.OnSubmit(_data);
     }
 
-    /// <summary>The back action: the focused control's screen, or with nothing focused the topmost group. True when one used it.</summary>
+    /// <summary>
+    /// The back action: the focused control's screen, or with nothing focused the topmost group. A group reached
+    /// by Tab alone (a developer panel over the screens) that does not use it passes it on to that topmost group.
+    /// True when one used it.
+    /// </summary>
     public bool Back(in NavigationCommand command)
     {
-        var target = _selected?.SceneObject ?? TopmostScope(autoOnly: true)?.SceneObject;
+        var screen = TopmostScope(autoOnly: true)?.SceneObject;
+        var target = _selected?.SceneObject ?? screen;
         if (target is null) return false;
         _data.Set(command);
         Dispatch(target, Cancel);
+        if (!_data.Used && _selectedScope is { AutoFocus: false } && screen is not null) Dispatch(screen, Cancel);
         return _data.Used;
     }
 

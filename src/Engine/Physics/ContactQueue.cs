@@ -91,7 +91,8 @@ internal sealed class ContactQueue
     // Runs for every solid contact on every step, after the begin report: a trigger contact is kept but pushes nothing.
     private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (((Collider2D)contact.FixtureA.Tag).IsTrigger || ((Collider2D)contact.FixtureB.Tag).IsTrigger) contact.Enabled = false;
+        // Fixtures of no collider (the world's warm-up crowd) collide as they are.
+        if (contact.FixtureA.Tag is Collider2D { IsTrigger: true } || contact.FixtureB.Tag is Collider2D { IsTrigger: true }) contact.Enabled = false;
     }
 
     private void OnEnd(Contact contact)

@@ -36,6 +36,8 @@ internal sealed class PhysicsBody
     private Vector2 _carry;
     private float _carryAngular;
     private bool _carried;
+    private Vector2 _velocityBeforeCarry;
+    private float _angularBeforeCarry;
     private bool _promoted;
     private bool _warnedNotANumber;
 
@@ -44,6 +46,7 @@ internal sealed class PhysicsBody
         _world = world;
         Transform = transform;
         Rigidbody = rigidbody;
+        world.PrepareForBodies();
         Body = world.Aether.CreateBody(default, 0f, BodyType.Static);
         Body.Tag = this;
         Body.Enabled = false;
@@ -180,8 +183,18 @@ internal sealed class PhysicsBody
     {
         if (_carried)
         {
-            Body.LinearVelocity -= _carry.ToAether();
-            Body.AngularVelocity -= _carryAngular;
+            // Nothing but code changes a kinematic body's velocity: it gets back exactly what it had, where
+            // adding and taking the carry away again would leave a rounding residue that grows over a session.
+            if (Body.BodyType == BodyType.Kinematic)
+            {
+                Body.LinearVelocity = _velocityBeforeCarry.ToAether();
+                Body.AngularVelocity = _angularBeforeCarry;
+            }
+            else
+            {
+                Body.LinearVelocity -= _carry.ToAether();
+                Body.AngularVelocity -= _carryAngular;
+            }
             _carried = false;
         }
         var position = Body.Position.ToNumerics();
@@ -245,6 +258,8 @@ internal sealed class PhysicsBody
         {
             _carry = delta / dt;
             _carryAngular = turn / dt;
+            _velocityBeforeCarry = Body.LinearVelocity.ToNumerics();
+            _angularBeforeCarry = Body.AngularVelocity;
             Body.LinearVelocity += _carry.ToAether();
             Body.AngularVelocity += _carryAngular;
             _carried = true;

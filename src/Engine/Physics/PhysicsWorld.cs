@@ -24,14 +24,13 @@ public sealed class PhysicsWorld
     private const float WarmUpStep = 0.02f;
 
     private readonly GameEngine _engine;
+    private bool _prepared;
 
     internal PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
         Log = engine.Log;
         Aether = new World(new Vector2(0f, -9.81f).ToAether());
-        // Before the contact handlers are hooked in: the crowd's bodies are no colliders of the game.
-        GrowBroadPhase();
         _contacts = new ContactQueue(engine, Aether);
         _queries = new PhysicsQueries(this);
     }
@@ -118,11 +117,15 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The physics library grows its working arrays (the broad phase's tree and move and pair buffers, the
     /// solver's island) the first time a step has more of something than any step before, which in a round is
-    /// a moment such as a blast among chests and capsules. A crowd of bodies, touching their neighbours, is
-    /// stepped twice and taken out again here, so that those arrays have room from the start.
+    /// a moment such as a blast among chests and capsules. Before the first body of the world is made (so that
+    /// no body of the game takes part, and a world without bodies costs nothing), a spread of fixtures and a
+    /// crowd of bodies touching their neighbours are stepped and taken out again, so those arrays have room.
     /// </summary>
-    private void GrowBroadPhase()
+    internal void PrepareForBodies()
     {
+        // Inside a step (a body made by a contact handler) the world cannot step: that world goes without.
+        if (_prepared || Aether.IsLocked) return;
+        _prepared = true;
         // Many fixtures apart from each other grow the tree and the move buffer without making pairs.
         var spread = Aether.CreateBody(new Vector2(-2e4f, -2e4f).ToAether(), 0f, BodyType.Static);
         for (int i = 0; i < SpreadFixtures; i++) spread.CreateCircle(0.1f, 0f, new Vector2(i % 32, i / 32).ToAether());

@@ -2,7 +2,7 @@ namespace Arenum.Engine;
 
 /// <summary>
 /// The world as the last few seconds drew it, for an instant replay: while <see cref="Recording"/>, every
-/// collected frame's world commands and camera go into a ring of <see cref="Capacity"/> frames (at most one
+/// collected frame's world commands and camera go into a ring of a few seconds of frames (at most one
 /// frame per engine step, stamped with the step). While <see cref="PlaybackStep"/> is set, collecting draws the
 /// stored frame of that step instead of the live world, and of the screen only the layers from
 /// <see cref="OverlayOrder"/> up (the replay's own badge and bars): the match's live interface belongs to the
@@ -23,12 +23,10 @@ public sealed class DrawHistory
         _frames = new Frame[capacity];
     }
 
-    public int Capacity => _frames.Length;
-
     /// <summary>Whether collected frames are kept.</summary>
     public bool Recording { get; set; }
 
-    /// <summary>How many frames are kept, up to <see cref="Capacity"/>.</summary>
+    /// <summary>How many frames are kept, up to the ring's size.</summary>
     public int Count { get; private set; }
 
     /// <summary>The engine step drawn by the newest kept frame; −1 when none is kept.</summary>

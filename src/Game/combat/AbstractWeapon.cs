@@ -61,6 +61,15 @@ public abstract class AbstractWeapon : Component
     {
     }
 
+    /// <summary>The normal shot again, whatever booster an earlier match left waiting; a match calls it as it begins.</summary>
+    public virtual void BeginMatch()
+    {
+        _shootMode = 0;
+        _canShoot = true;
+        _currentWeaponSound = _baseWeaponSound;
+        Reset();
+    }
+
     public void SetSound(string? clip) => _currentWeaponSound = clip;
 
     protected override void OnCreate()

@@ -76,6 +76,12 @@ public class ProjectileWeapon : AbstractWeapon
         _currentShells.Clear();
     }
 
+    public override void BeginMatch()
+    {
+        base.BeginMatch();
+        SetShell(_shell);
+    }
+
     public virtual void AddShell(Shell shell)
     {
         if (!_currentShells.Contains(shell)) _currentShells.Add(shell);

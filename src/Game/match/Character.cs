@@ -257,6 +257,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
 
     public virtual void OnRestart()
     {
+        // Off the platform first, then placed: placed first, leaving the platform would round the position anew.
+        Transform.SetParent(_defaultParent, keepWorldPose: true);
         if (_dead)
         {
             SceneObject.SetActive(false);
@@ -271,11 +273,45 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         RemoveEffect(Effect.EffectType.Shield);
         _dead = false;
         _health = _maxHealth;
-        Transform.SetParent(_defaultParent, keepWorldPose: true);
         SetBodyFree(true);
         if (_boxCollider is not null) _boxCollider.Enabled = true;
         _velocity = Vector2.Zero;
         _animations?.ResetTimeScale();
+    }
+
+    /// <summary>
+    /// Forgets everything an earlier match left on the fighter: its effects and what they switched, the
+    /// weapon's waiting boosters, its jump, and every scheduled call of its parts (they outlive deactivation).
+    /// A match calls it for every fighter as it begins, so one first used now and one used before start alike.
+    /// </summary>
+    public void ResetForMatch()
+    {
+        CancelScheduled(SceneObject);
+        _effects.Clear();
+        _freeze = false;
+        _immortal = false;
+        _dead = false;
+        _go = false;
+        _health = _maxHealth;
+        _velocity = Vector2.Zero;
+        _defaultPlatformPosition = Vector2.Zero;
+        if (IsCreated)
+        {
+            Transform.SetParent(_defaultParent, keepWorldPose: true);
+            MoveTo(_startPosition);
+        }
+        _jumper?.BeginMatch();
+        _animations?.SetFreeze(false);
+        _animations?.ResetTimeScale();
+        _weapon?.BeginMatch();
+    }
+
+    private static void CancelScheduled(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++) components[i].CancelAllScheduled();
+        var children = sceneObject.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CancelScheduled(children[i].SceneObject);
     }
 
     public virtual void Reset()
@@ -284,8 +320,8 @@ public class Character : Component, IDamageDealer, IDamageReceiver, IEffectUser,
         _defaultPlatformPosition = Vector2.Zero;
         _dead = false;
         _health = _maxHealth;
-        MoveTo(_startPosition);
         Transform.SetParent(_defaultParent, keepWorldPose: true);
+        MoveTo(_startPosition);
         SetBodyFree(true);
         if (_boxCollider is not null) _boxCollider.Enabled = true;
         _velocity = Vector2.Zero;

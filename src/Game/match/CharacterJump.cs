@@ -61,6 +61,19 @@ public class CharacterJump : Component
 
     private Rigidbody2D Body => _rigidbody ?? throw new InvalidOperationException($"{SceneObject.Name} has no rigid body to jump with.");
 
+    /// <summary>On the ground with no jump under way, as a match begins.</summary>
+    public void BeginMatch()
+    {
+        _isGrounded = false;
+        _canLongJump = false;
+        _longJumpIsPrepare = false;
+        _jumpCount = 0;
+        _freeze = false;
+        _lastVelocity = Vector2.Zero;
+        _timeInAir = 0f;
+        _takeOffPending = false;
+    }
+
     public void Init(GameManager.Team team)
     {
         _team = team;

@@ -673,6 +673,8 @@ public class GameManager : Component, IHitListener, IStepBeginListener
     private IEnumerator ResultDelay(Team loseTeam)
     {
         yield return new WaitForSeconds(ResultDelaySeconds);
+        // A second death after the deciding one (both fighters down at once) finds the result already shown.
+        if (!_resultPending) yield break;
         // Online there is no extra life to offer: both sides go to the result at the same step.
         if (loseTeam == Team.Right || Online is { IsPlaying: true }) ShowResult();
         else ShowExtraLife();

@@ -16,6 +16,7 @@ public class Input : Component
     private static Input? _instance;
 
     private MobileInputs _mobileInputs = new();
+    private KeyboardControls? _keyboard;
     private readonly SideControls[] _controls = new SideControls[2];
     private readonly IControlSource?[] _sources = new IControlSource?[2];
 
@@ -126,7 +127,8 @@ public class Input : Component
     {
         var buttons = ControlFlags.None;
         var jump = JumpOf(_mobileInputs, team)?.TakeSample() ?? default;
-        if (team == GameManager.Team.Left)
+        // A press of the jump keys that a screen took (Space on Resume) is no jump here either.
+        if (team == GameManager.Team.Left && (_keyboard ??= GetComponent<KeyboardControls>()) is not { LeftJumpTaken: true })
         {
             jump.Down |= VirtualButtons.GetButtonDown(VirtualButtons.Jump);
             jump.Held |= VirtualButtons.GetButton(VirtualButtons.Jump);

@@ -11,6 +11,11 @@ namespace Arenum;
 /// button is held while any of its keys or pad buttons is. The Right side's keys act only in Pvp mode, where
 /// a second player holds them. Holding shoot also sweeps the thrown weapon's aim up and down the arc, in the
 /// drag each side would make by hand: the Left pulls back, the Right points where the throw goes.
+/// <para>
+/// A key pressed while a screen is up (the pause popup, the selection, the result) belongs to that screen:
+/// Space or pad A on Resume or Fight! presses the focused button, so the fighter does not also jump. Such a
+/// press is ignored until its key is let go; a button already held when a screen came up is still released.
+/// </para>
 /// </summary>
 public class KeyboardControls : Component, IFrameStartListener
 {
@@ -24,6 +29,12 @@ public class KeyboardControls : Component, IFrameStartListener
 
     // Whether each control (Left jump, Left shoot, Right jump, Right shoot) was held at the last step.
     private readonly bool[] _held = new bool[4];
+    // Whether each control's current press began under a screen and so presses nothing.
+    private readonly bool[] _taken = new bool[4];
+    private bool _screenUp;
+
+    /// <summary>The Left jump keys are held in a press that a screen took.</summary>
+    public bool LeftJumpTaken => _taken[0];
 
     public void OnFrameStart()
     {
@@ -31,6 +42,7 @@ public class KeyboardControls : Component, IFrameStartListener
         var hub = Input.Instance;
         var buttons = hub.Buttons;
         var bindings = hub.Bindings;
+        _screenUp = GUIManager.IsAwake && GUIManager.Instance.AnyScreenActive();
         bool single = Input.Mode == GameManager.GameMode.Single;
         var leftJump = single ? buttons.JumpPlayerOneSingleMode : buttons.JumpPlayerOnePvpMode;
         var leftShoot = single ? buttons.ShootPlayerOneSingleMode : buttons.ShootPlayerOnePvpMode;
@@ -50,7 +62,18 @@ public class KeyboardControls : Component, IFrameStartListener
     {
         bool was = _held[control];
         _held[control] = held;
-        if (was == held || button is null || !button.IsActiveAndEnabled) return;
+        if (was == held) return;
+        if (held && _screenUp)
+        {
+            _taken[control] = true;
+            return;
+        }
+        if (!held && _taken[control])
+        {
+            _taken[control] = false;
+            return;
+        }
+        if (button is null || !button.IsActiveAndEnabled) return;
         if (held)
         {
             if (aimAxes is { } axes) button.StartAimSweep(axes);

@@ -11,7 +11,11 @@ internal static class MatchReset
     public static void Prepare(GameManager manager, int seed)
     {
         ObjectPooler.SharedInstance?.ReturnAll();
-        foreach (var fighter in manager.AllFighters()) fighter.GetComponent<IAiControl>()?.BeginMatch();
+        foreach (var fighter in manager.AllFighters())
+        {
+            fighter.ResetForMatch();
+            fighter.GetComponent<IAiControl>()?.BeginMatch();
+        }
         manager.Wiring.CameraShake?.Settle();
         Input.Instance.ResetControls();
         manager.Engine.ResetFixedStepPhase();

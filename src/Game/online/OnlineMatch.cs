@@ -87,6 +87,8 @@ public class OnlineMatch : Component, IControlSource
         if (_service is null) return;
         _service.DuelStarted += Bind;
         _service.FramePolled += RefreshNotice;
+        // A duel that began before the scene's first step (the command line's --join) is this scene's too.
+        if (_service.Duel is { } duel) Bind(duel);
     }
 
     protected override void OnUpdate()

@@ -43,7 +43,7 @@ public static class SavedValues
             return 0f;
         }
         float value = ClampCoins(stored);
-        if (value != stored) Correct(key, stored.ToString(CultureInfo.InvariantCulture), $"is outside ±{MAX_COINS:0}", value.ToString(CultureInfo.InvariantCulture), () => Preferences.SetFloat(key, value));
+        if (value != stored) Correct(key, Text(stored), $"is outside ±{Text(MAX_COINS)}", Text(value), () => Preferences.SetFloat(key, value));
         return value;
     }
 
@@ -124,7 +124,7 @@ public static class SavedValues
     {
         var store = Preferences.Store;
         string? found = store.TryGetInt(key, out int whole) ? Text(whole)
-            : store.TryGetFloat(key, out float number) ? number.ToString(CultureInfo.InvariantCulture)
+            : store.TryGetFloat(key, out float number) ? Text(number)
             : store.HasKey(key) ? "\"" + Shorten(store.GetString(key)) + "\""
             : null;
         if (found is not null) Correct(key, found, "is not " + wanted, used, () => Preferences.DeleteKey(key));
@@ -137,6 +137,9 @@ public static class SavedValues
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // Written out in full: a clamped balance reads 1000000000, not 1E+09.
+    private static string Text(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "…";
 }

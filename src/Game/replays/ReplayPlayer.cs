@@ -32,8 +32,6 @@ public class ReplayPlayer : Component, IControlSource
     /// <summary>The step of the replay running now, counted from 0.</summary>
     public long Step => _manager?.IsMatchRunning == true || IsFinished ? _manager!.MatchStep : 0;
 
-    public event Action? Finished;
-
     /// <summary>Starts <paramref name="replay"/> from its first step, abandoning whatever was playing.</summary>
     public void Play(Replay replay)
     {
@@ -122,7 +120,6 @@ public class ReplayPlayer : Component, IControlSource
     {
         IsFinished = true;
         Time.TimeScale = 0f;
-        Finished?.Invoke();
     }
 
     private void Fail(long step, string what)

@@ -16,7 +16,7 @@ internal static class MatchScreenTemplates
         var heart = IconButton(panel, "HeartButton", "ui/icon_heart", Center, new Vector2(0f, -60f), new Vector2(240f, 221f));
         var timer = Text(heart.SceneObject, "TimerText", "5", 110f, Center, new Vector2(0f, -6f), new Vector2(200f, 160f), Color.White);
         timer.Font = Display;
-        var watch = VideoButton(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -190f), new Vector2(640f, 140f), 50f);
+        var watch = VideoButton(panel, "WatchVideoButton", Primary, TextTable.Get("watch_video"), Bottom, new Vector2(0f, -215f), new Vector2(640f, 130f), 50f);
         var decline = Button(panel, "NoThanksButton", Secondary, TextTable.Get("no_thanks"), Bottom, new Vector2(0f, -70f), new Vector2(340f, 96f), 40f);
         root.AddComponent(new ExtraLifePopup
         {

@@ -82,8 +82,8 @@ internal static class MenuScreenTemplates
         var close = IconButton(panel, "SettingsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
         var sound = Switch(panel, "SettingsSoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-130f, -250f));
         var music = Switch(panel, "SettingsMusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(130f, -250f));
-        Text(panel, "SoundCaption", TextTable.Get("sound"), 36f, Center, new Vector2(-130f, -155f), new Vector2(240f, 50f), Ink);
-        Text(panel, "MusicCaption", TextTable.Get("music"), 36f, Center, new Vector2(130f, -155f), new Vector2(240f, 50f), Ink);
+        Text(panel, "SoundCaption", TextTable.Get("sound"), 36f, Center, new Vector2(-130f, -140f), new Vector2(240f, 50f), Ink);
+        Text(panel, "MusicCaption", TextTable.Get("music"), 36f, Center, new Vector2(130f, -140f), new Vector2(240f, 50f), Ink);
         var controls = Button(panel, "ControlsButton", Secondary, TextTable.Get("controls"), Center, new Vector2(0f, -30f), new Vector2(560f, 115f), 46f);
         var ourGames = Button(panel, "OurGamesButton", Primary, TextTable.Get("our_games"), Center, new Vector2(0f, 100f), new Vector2(560f, 115f), 46f);
         var rateUs = Button(panel, "RateUsButton", Primary, TextTable.Get("rate_us"), Center, new Vector2(0f, 230f), new Vector2(560f, 115f), 46f);
@@ -130,8 +130,8 @@ internal static class MenuScreenTemplates
             }
             row++;
         }
-        Text(panel, "PadsHint", TextTable.Get("controls_pads"), 32f, Center, new Vector2(0f, 268f), new Vector2(1500f, 50f), Ink);
-        Text(panel, "Hint", TextTable.Get("controls_hint"), 32f, Center, new Vector2(0f, 218f), new Vector2(1500f, 50f), Ink);
+        Text(panel, "PadsHint", TextTable.Get("controls_pads"), 32f, Center, new Vector2(0f, 276f), new Vector2(1500f, 50f), Ink);
+        Text(panel, "Hint", TextTable.Get("controls_hint"), 32f, Center, new Vector2(0f, 228f), new Vector2(1500f, 50f), Ink);
         var reset = Button(panel, "ControlsResetButton", Secondary, TextTable.Get("controls_reset"), Bottom, new Vector2(0f, -80f), new Vector2(520f, 110f), 42f);
         root.AddComponent(new ControlsScreen
         {

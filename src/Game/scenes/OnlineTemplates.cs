@@ -31,6 +31,7 @@ internal static class OnlineTemplates
         Text(choosing, "AddressHint", TextTable.Get("online_address_hint"), 30f, Center, new Vector2(0f, 150f), new Vector2(1400f, 50f), Ink);
         var field = Board(choosing, "AddressField", Center, new Vector2(-190f, 240f), new Vector2(960f, 100f), "ui/panel_inset");
         var address = Text(field.SceneObject, "AddressText", "", 44f, Center, Vector2.Zero, new Vector2(900f, 90f), Ink, TextAlignment.MiddleLeft);
+        var addressField = field.SceneObject.AddComponent(new TextField { TextLabel = address, MaxLength = OnlineScreen.AddressLength, Accepts = OnlineScreen.IsAddressCharacter });
         var join = Button(choosing, "OnlineJoinButton", Primary, TextTable.Get("online_join"), Center, new Vector2(500f, 240f), new Vector2(360f, 110f), 48f);
         var status = Text(choosing, "OnlineStatus", "", 32f, Center, new Vector2(0f, 330f), new Vector2(1440f, 60f), Orange);
 
@@ -47,7 +48,7 @@ internal static class OnlineTemplates
             JoinButton = join,
             SearchButton = search,
             StopButton = stop,
-            AddressText = address,
+            AddressField = addressField,
             StatusText = status,
             NoGamesText = noGames,
             GameButtons = games,
@@ -69,12 +70,7 @@ internal static class OnlineTemplates
     /// <summary>A strip at the top of the screen over everything; it never takes a tap.</summary>
     public static SceneObject BuildWaitingNotice(SceneObject canvas)
     {
-        var node = Node(canvas, "WaitingNotice", Top, new Vector2(0f, 300f), new Vector2(900f, 110f), active: false);
-        node.AddComponent(new Image { Sprite = "ui/toast", Type = ImageType.Sliced, SliceBorder = 54f, RaycastTarget = false });
-        node.AddComponent(new CanvasGroup { BlocksRaycasts = false });
-        var text = Fill(node, "Text");
-        RectTransform.Of(text).SizeDelta = new Vector2(-60f, -10f);
-        text.AddComponent(Caption(Bold(TextTable.Get("online_waiting")), 44f, Color.White));
-        return node;
+        var (group, _) = Strip(canvas, "WaitingNotice", Top, new Vector2(0f, 300f), new Vector2(900f, 110f), Bold(TextTable.Get("online_waiting")), 44f, active: false);
+        return group.SceneObject;
     }
 }

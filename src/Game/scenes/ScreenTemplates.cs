@@ -74,12 +74,8 @@ public static class ScreenTemplates
     /// <summary>The one toast of a scene, over every screen; it never takes a tap. It also tells of links that did not open.</summary>
     internal static void Toast(SceneObject canvas)
     {
-        var node = UiKit.Node(canvas, "CustomToast", UiKit.Bottom, new Vector2(0f, -250f), new Vector2(1100f, 110f));
-        node.AddComponent(new Image { Sprite = "ui/toast", Type = ImageType.Sliced, SliceBorder = 54f, RaycastTarget = false });
-        var group = node.AddComponent(new CanvasGroup { BlocksRaycasts = false });
-        var text = UiKit.Fill(node, "Text");
-        RectTransform.Of(text).SizeDelta = new Vector2(-60f, -10f);
-        var label = text.AddComponent(UiKit.Caption("", 40f, Color.White));
+        var (group, label) = UiKit.Strip(canvas, "CustomToast", UiKit.Bottom, new Vector2(0f, -250f), new Vector2(1100f, 110f), "", 40f);
+        var node = group.SceneObject;
         node.AddComponent(new CustomToast { CanvasGroup = group, Text = label });
         node.AddComponent<LinkFailureToast>();
     }

@@ -148,6 +148,20 @@ internal static class UiKit
         return money;
     }
 
+    /// <summary>
+    /// A dark strip with white text over everything (the toast, notices); it never takes a tap. Returns the
+    /// strip's canvas group, which fades it, and its label.
+    /// </summary>
+    public static (CanvasGroup Group, Label Label) Strip(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, bool active = true)
+    {
+        var node = Node(parent, name, anchor, position, size, active);
+        node.AddComponent(new Image { Sprite = "ui/toast", Type = ImageType.Sliced, SliceBorder = 54f, RaycastTarget = false });
+        var group = node.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        var caption = Fill(node, "Text");
+        RectTransform.Of(caption).SizeDelta = new Vector2(-60f, -10f);
+        return (group, caption.AddComponent(Caption(text, fontSize, Color.White)));
+    }
+
     /// <summary>An on/off switch: the "off" icon with the "on" icon over it while it is on.</summary>
     public static Toggle Switch(SceneObject parent, string name, string onSprite, string offSprite, Vector2 position)
     {

@@ -12,12 +12,10 @@ public class OnlineScreen : GUIScreen
 {
     public const int AddressLength = 64;
 
-    private readonly StringBuilder _address = new();
     private Button[] _gameButtons = [];
     private int _shownGames = -1;
     private NetworkProblem _shownProblem;
     private string _shownDetail = "";
-    private double _caretSince;
 
     public Button? HostButton { get; init; }
 
@@ -27,8 +25,8 @@ public class OnlineScreen : GUIScreen
 
     public Button? StopButton { get; init; }
 
-    /// <summary>The field the address is typed into; a click on it, or any typing, fills it.</summary>
-    public Label? AddressText { get; init; }
+    /// <summary>The field the address is typed into once it has the focus; Enter in it joins.</summary>
+    public TextField? AddressField { get; init; }
 
     public Label? StatusText { get; init; }
 
@@ -46,7 +44,7 @@ public class OnlineScreen : GUIScreen
     public Label? HostingCaption { get; init; }
 
     /// <summary>What the field holds now.</summary>
-    public string TypedAddress => _address.ToString();
+    public string TypedAddress => AddressField?.Text ?? "";
 
     private static IOnlineNetwork? Network => GameManager.Instance.Online?.Service?.Network;
 
@@ -69,7 +67,7 @@ public class OnlineScreen : GUIScreen
     /// <summary>Joins at the address typed into the field, or says why it is no address.</summary>
     public void JoinTyped()
     {
-        if (OnlineStart.TryParseAddress(_address.ToString(), out string host, out int port)) Join(host, port);
+        if (OnlineStart.TryParseAddress(TypedAddress, out string host, out int port)) Join(host, port);
         else if (StatusText is not null) StatusText.Text = TextTable.Get("online_bad_address");
     }
 
@@ -92,6 +90,10 @@ public class OnlineScreen : GUIScreen
         AddClickHandler(JoinButton, JoinTyped);
         AddClickHandler(SearchButton, Search);
         AddClickHandler(StopButton, StopHosting);
+        AddressField?.Submitted.AddListener(() =>
+        {
+            if (AddressField.Length > 0) JoinTyped();
+        });
         AddClickHandler(BackButton, () =>
         {
             Network?.Stop();
@@ -113,15 +115,9 @@ public class OnlineScreen : GUIScreen
 
     protected override Selectable? MainAction => HostButton;
 
-    protected override void OnDisable()
-    {
-        if (EventSystem.Of(Engine) is { } events) events.TextEntry = false;
-    }
-
     protected override void OnUpdate()
     {
         if (Network is not { } network || !IsShowed) return;
-        if (HostingPanel is { ActiveSelf: false }) TakeTyping();
         RefreshGames(network);
         if (network.Problem != _shownProblem || network.ProblemDetail != _shownDetail) ShowStatus();
         if (GameManager.Instance.Online?.Service?.Duel is { Phase: DuelPhase.Choosing })
@@ -159,7 +155,6 @@ public class OnlineScreen : GUIScreen
         ChoosingPanel?.SetActive(true);
         HostingPanel?.SetActive(false);
         if (StatusText is not null) StatusText.Text = "";
-        RefreshAddress();
     }
 
     private void ShowHosting(IOnlineNetwork network)
@@ -206,41 +201,8 @@ public class OnlineScreen : GUIScreen
         NoGamesText?.SceneObject.SetActive(games.Count == 0);
     }
 
-    /// <summary>Typed characters go into the address field: digits, letters, dots, dashes and the port's colon.</summary>
-    private void TakeTyping()
-    {
-        var input = Engine.Input;
-        bool changed = false;
-        var typed = input.TypedCharacters;
-        for (int i = 0; i < typed.Count; i++)
-        {
-            char c = typed[i];
-            if (_address.Length < AddressLength && (char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or ':'))
-            {
-                _address.Append(c);
-                changed = true;
-            }
-        }
-        if (input.WentDown(KeyboardButton.Backspace) && _address.Length > 0)
-        {
-            _address.Length--;
-            changed = true;
-        }
-        if (input.WentDown(KeyboardButton.Enter) && _address.Length > 0) JoinTyped();
-        if (changed) _caretSince = Time.RealTime;
-        // With an address being typed, its letters, Enter and Backspace are the field's, not the focus's.
-        if (EventSystem.Of(Engine) is { } events) events.TextEntry = _address.Length > 0;
-        RefreshAddress();
-    }
-
-    private void RefreshAddress()
-    {
-        if (AddressText is null) return;
-        // A caret blinking on real time shows where typing goes.
-        bool caret = ((int)((Time.RealTime - _caretSince) * 2) & 1) == 0;
-        string text = _address.ToString() + (caret ? "|" : " ");
-        if (AddressText.Text != text) AddressText.Text = text;
-    }
+    /// <summary>What an address is made of: digits, letters, dots, dashes and the port's colon.</summary>
+    public static bool IsAddressCharacter(char c) => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or ':';
 
     private static string Endpoint(string address, int port) => address + ":" + port.ToString(CultureInfo.InvariantCulture);
 }

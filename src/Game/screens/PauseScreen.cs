@@ -4,13 +4,15 @@ using Arenum.Engine;
 /// <summary>
 /// The pause popup over a match: the game's time stands still from the moment it is switched on until its
 /// hide animation has finished. It plays its own music and offers the sound and music switches, resume,
-/// restart and the main menu.
+/// restart and the main menu. Over an online match the time goes on (the other machine's does) and there is
+/// no restart: leaving for the main menu hands the opponent the win.
 /// </summary>
 public class PauseScreen : GUIScreen
 {
     private Toggle? _audio;
     private Toggle? _music;
     private Button? _restart;
+    private bool _stoppedTime;
     private Button? _mainMenu;
     private string? _pauseMusic;
     private Button[] _backButtons = [];
@@ -58,14 +60,17 @@ public class PauseScreen : GUIScreen
     protected override void OnEnable()
     {
         SoundSwitches.Sync(this, _audio, _music, SetAudio, SetMusic);
-        Time.TimeScale = 0f;
+        bool online = GameManager.Instance.Online is { IsPlaying: true };
+        _restart?.SceneObject.SetActive(!online);
+        _stoppedTime = !online;
+        if (_stoppedTime) Time.TimeScale = 0f;
         PlayMusic();
     }
 
     protected override void OnHide()
     {
         base.OnHide();
-        Time.TimeScale = 1f;
+        if (_stoppedTime) Time.TimeScale = 1f;
         Engine.Sound.StopAllMusic();
     }
 }

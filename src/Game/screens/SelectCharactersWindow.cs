@@ -90,6 +90,8 @@ public class SelectCharactersWindow : GUIScreen, IMoveHandler
         BackButton?.OnClick.AddListener(() =>
         {
             PlayClickSound();
+            // Going back from an online duel's choice leaves the duel; the opponent hears at once.
+            if (GameManager.Instance.Online is { IsConnected: true } online) online.Leave();
             GUIManager.Instance.PushScreen<ChooseGameMode>(false);
         });
         foreach (var button in _continueButtons) button.OnClick.AddListener(OnContinue);

@@ -22,6 +22,7 @@ public class Tutorial : Component
     private Action? _onComplete;
     private GameManager.GameMode _mode;
     private string? _clickSound;
+    private long _shownInFrame = -1;
 
     public SceneObject? SingleContainer { get => _singleContainer; init => _singleContainer = value; }
 
@@ -44,6 +45,7 @@ public class Tutorial : Component
     {
         _onComplete = onComplete;
         _mode = mode;
+        _shownInFrame = Engine.Clock.FrameCount;
         SceneObject.SetActive(true);
         _singleContainer?.SetActive(mode == GameManager.GameMode.Single);
         _pvpContainer?.SetActive(mode == GameManager.GameMode.Pvp);
@@ -60,6 +62,8 @@ public class Tutorial : Component
 
     protected override void OnUpdate()
     {
+        // The key that pressed Fight! is still down in this frame: it started the match, it passes no step.
+        if (Engine.Clock.FrameCount == _shownInFrame) return;
         bool pvp = _mode == GameManager.GameMode.Pvp;
         var steps = pvp ? _pvpButtons : _singleButtons;
         var sides = pvp ? _pvpSides : _singleSides;

@@ -7,11 +7,12 @@ namespace Arenum.Desktop.Tests.Host;
 /// <summary>
 /// The real game window played by a person with a keyboard, or a mouse, on a virtual display: every key a tap
 /// shorter than a frame, every click zero-length. Each step's screenshot is kept under the temporary folder
-/// (arenum-playthrough/) for a person to look at.
+/// (arenum-playthrough/ and the test process's id, so runs side by side never mix their shots) for a person to
+/// look at.
 /// </summary>
 public sealed class PlaythroughTests
 {
-    private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "arenum-playthrough")).FullName;
+    private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "arenum-playthrough", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
 
     [DrivenDisplayFact]
     public void From_a_first_start_the_keyboard_alone_plays_a_pvp_match_back_to_the_menu_and_quits()
@@ -54,7 +55,12 @@ public sealed class PlaythroughTests
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (Saved(data).GetInt(GameKeys.RESULT_COUNTER) == 0)
         {
-            Assert.True(DateTime.UtcNow < deadline, "No result showed within two minutes of shooting");
+            if (DateTime.UtcNow >= deadline)
+            {
+                // What the window showed then tells a stuck screen from a slow match.
+                Step("stalled", 0);
+                Assert.Fail($"No result showed within two minutes of shooting; the screen then: {steps[^1]}");
+            }
             display.Tap("d");
             Thread.Sleep(300);
         }

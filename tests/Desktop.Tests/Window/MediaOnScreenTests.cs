@@ -63,6 +63,37 @@ public sealed class MediaOnScreenTests(XvfbWindow window)
     }
 
     [XvfbFact]
+    public void A_face_inside_a_font_collection_loads_as_itself_not_as_raylibs_pixel_font()
+    {
+        foreach (var (language, text) in new[] { ("ja", "ラウンド"), ("zh", "开始游戏") })
+        {
+            // The README's install line and CI install Noto Sans CJK; the game's own faces are what this checks.
+            var face = FontCatalog.Installed().Find(Typography.CjkFamily(language), bold: true);
+            Assert.NotNull(face);
+            Assert.True(face.Value.IsCollection, face.ToString());
+            window.Run(() =>
+            {
+                using var data = FontFileData.Open(face.Value)!;
+                using var metrics = FontFace.Open(face.Value)!;
+                var points = text.Select(c => (int)c).Distinct().ToArray();
+                using var raster = FontRaster.Rasterize(data, 48, points)!;
+                var font = raster.Upload();
+                try
+                {
+                    Assert.Equal(48, font.BaseSize);
+                    Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, font.Texture.Id);
+                    // Raylib's whole-pixel advances agree with the face's own metrics: it read this face, not another.
+                    foreach (var point in points) Assert.InRange(Raylib.GetGlyphInfo(font, point).AdvanceX - metrics.Advance(point) * 48, -1, 1);
+                }
+                finally
+                {
+                    Raylib.UnloadFont(font);
+                }
+            });
+        }
+    }
+
+    [XvfbFact]
     public void Fonts_load_and_draw_mixed_scripts_with_the_advances_raylib_rasterised()
     {
         window.Run(() =>

@@ -231,24 +231,83 @@ public sealed class FocusNavigationTests
         Assert.Equal(3, probe.Backs.Count);
     }
 
-    [Fact]
-    public void While_a_field_is_typed_into_its_keys_navigate_nothing_but_the_arrows_and_escape_do()
+    /// <summary>The grid with a text field under B and C that takes letters, digits and dots, up to six.</summary>
+    private static (UiScene Ui, Dictionary<string, Button> Buttons, TextField Field, Label Shown) GridWithField()
     {
         var (ui, buttons) = Grid();
+        var box = ui.Box("Field", 400, 700, 500, 100, buttons["A"].Transform.Parent!.SceneObject);
+        var label = box.CreateChild("Text").AddComponent(new Label());
+        RectTransform.Of(label.SceneObject).StretchToParent();
+        var field = box.AddComponent(new TextField { TextLabel = label, MaxLength = 6, Accepts = static c => char.IsAsciiLetterOrDigit(c) || c == '.' });
+        ui.Harness.Frames(1);
+        return (ui, buttons, field, label);
+    }
+
+    private static void Type(Arenum.Testing.EngineHarness h, KeyboardButton key, char typed)
+    {
+        h.Engine.Input.SetKey(key, true);
+        h.Engine.Input.TypeCharacter(typed);
+        h.Frames(1);
+        h.Engine.Input.SetKey(key, false);
+        h.Frames(1);
+    }
+
+    [Fact]
+    public void A_focused_text_field_takes_the_typing_keys_while_the_arrows_and_escape_still_navigate()
+    {
+        var (ui, buttons, field, shown) = GridWithField();
         using var _ = ui;
         var h = ui.Harness;
-        var events = EventSystem.Of(h.Engine)!;
         var probe = buttons["A"].Transform.Parent!.SceneObject.AddComponent<BackProbe>();
-        int clicks = 0;
-        buttons["B"].OnClick.AddListener(() => clicks++);
-        events.TextEntry = true;
+        int clicks = 0, submits = 0;
+        buttons["E"].OnClick.AddListener(() => clicks++);
+        field.Submitted.AddListener(() => submits++);
+        EventSystem.Of(h.Engine)!.Select(buttons["E"]);
 
-        foreach (var key in new[] { KeyboardButton.D, KeyboardButton.S, KeyboardButton.Enter, KeyboardButton.Space, KeyboardButton.Backspace }) h.Press(key);
-        Assert.Equal(("B", 0, 0), (Focused(ui), clicks, probe.Backs.Count));
+        Type(h, KeyboardButton.S, 's'); // moves onto the field: the S is no text
+        Assert.Equal(("Field", ""), (Focused(ui), field.Text));
+        Type(h, KeyboardButton.One, '1');
+        Type(h, KeyboardButton.D, 'd'); // typed, and no move
+        Type(h, KeyboardButton.Period, '.');
+        Type(h, KeyboardButton.W, 'w');
+        Type(h, KeyboardButton.Two, '2');
+        Type(h, KeyboardButton.Space, ' '); // refused, and no press of anything
+        h.Press(KeyboardButton.Backspace);
+        h.Press(KeyboardButton.Enter);
+        Assert.Equal(("Field", "1d.w", 1, 0, 0), (Focused(ui), field.Text, submits, clicks, probe.Backs.Count));
+        Assert.StartsWith("1d.w", shown.Text); // with the caret, or between its blinks
 
-        h.Press(KeyboardButton.Right);
+        h.Press(KeyboardButton.Up);
+        Assert.NotEqual("Field", Focused(ui));
+        Type(h, KeyboardButton.Three, '3'); // typing no longer reaches it
+        Assert.Equal("1d.w", field.Text);
+        Assert.Equal("1d.w", shown.Text); // and it shows no caret
+        EventSystem.Of(h.Engine)!.Select(field);
+        h.Frames(1);
         h.Press(KeyboardButton.Escape);
-        Assert.Equal(("C", 1), (Focused(ui), probe.Backs.Count));
+        Assert.Single(probe.Backs);
+    }
+
+    [Fact]
+    public void A_text_field_keeps_to_its_length_is_focused_by_a_click_and_erases_on_while_backspace_is_held()
+    {
+        var (ui, _, field, _) = GridWithField();
+        using var __ = ui;
+        var h = ui.Harness;
+        h.Tap("Field");
+        h.Frames(1);
+        Assert.Equal("Field", Focused(ui));
+        foreach (char c in "12345678") Type(h, KeyboardButton.One, c);
+        Assert.Equal("123456", field.Text);
+
+        h.Engine.Input.SetKey(KeyboardButton.Backspace, true);
+        h.Frames(1);
+        Assert.Equal("12345", field.Text);
+        h.Seconds(NavigationInput.RepeatDelay + 2.5f * NavigationInput.RepeatInterval);
+        Assert.Equal("12", field.Text);
+        h.Engine.Input.SetKey(KeyboardButton.Backspace, false);
+        h.Seconds(1f);
+        Assert.Equal("12", field.Text);
     }
 
     private sealed class MoveProbe : Component, IMoveHandler
@@ -325,10 +384,13 @@ public sealed class FocusNavigationTests
         h.Frames(1);
         Assert.Equal("B", Focused(ui));
 
-        // A mouse that appears over a control leaves the focus; moving onto one takes it.
+        // A mouse that appears over a control, or jumps onto one (as the window opening under it reports it),
+        // leaves the focus; moving over one takes it.
         h.Pointer(h.CenterOf("A"), pointerId: 0, down: false);
         Assert.Equal("B", Focused(ui));
         h.Pointer(h.CenterOf("D"), pointerId: 0, down: false);
+        Assert.Equal("B", Focused(ui));
+        h.Pointer(h.CenterOf("D") + new Vector2(6f, 0f), pointerId: 0, down: false);
         Assert.Equal("D", Focused(ui));
 
         h.Press(KeyboardButton.Tab);
@@ -383,6 +445,7 @@ public sealed class FocusNavigationTests
 
         h.Pointer(h.CenterOf("Ok"), pointerId: 0, down: false);
         h.Pointer(h.CenterOf("Policy"), pointerId: 0, down: false);
+        h.Pointer(h.CenterOf("Policy") + new Vector2(0f, 6f), pointerId: 0, down: false);
         h.Engine.Input.AddScroll(-2f);
         h.Frames(1);
         Assert.Equal(2 * ScrollView.LineHeight, view.ScrollPosition);

@@ -102,6 +102,7 @@ public sealed class InputTests : BattleTest
     public void Shoot_is_true_only_in_the_frame_of_the_press_and_keys_press_their_sides_button()
     {
         LoadBattle(startMode: null);
+        HideScreens();
         Manager.SetGameMode(GameManager.GameMode.Pvp);
         var shots = new List<bool>();
         H.CreateObject("Recorder").AddComponent(new Recorder(() => shots.Add(Input.Shoot(GameManager.Team.Right))));

@@ -28,4 +28,26 @@ public sealed class CheatsTests : BattleTest
         H.Tap("Cheat Clear Unlocks");
         Assert.False(H.Preferences.HasKey(GameKeys.UNLOCKED_CHARACTERS));
     }
+
+    [Fact]
+    public void From_the_keys_the_back_key_folds_the_open_panel_and_then_goes_back_on_the_screen_below()
+    {
+        LoadBattle(startMode: null, developer: true);
+        UntilShown<MainMenu>();
+        H.Frames(2);
+        var events = EventSystem.Of(H.Engine)!;
+        H.Press(KeyboardButton.Tab);
+        Assert.Equal("Cheats Tab", events.Selected?.SceneObject.Name);
+        H.Press(KeyboardButton.Enter);
+        H.Press(KeyboardButton.Right);
+        Assert.StartsWith("Cheat ", events.Selected?.SceneObject.Name);
+
+        H.Press(KeyboardButton.Escape);
+        Assert.Null(H.Engine.Find("Cheat Add Money"));
+        Assert.Equal("Cheats Tab", events.Selected?.SceneObject.Name);
+        Assert.False(Showing<QuitPopup>());
+
+        H.Press(KeyboardButton.Escape);
+        UntilShown<QuitPopup>();
+    }
 }

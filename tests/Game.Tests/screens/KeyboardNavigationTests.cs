@@ -36,6 +36,12 @@ public sealed class KeyboardNavigationTests : BattleTest
                 H.Press(KeyboardButton.Enter);
                 UntilShown<SettingsScreen>();
                 break;
+            case nameof(ControlsScreen):
+                Open(nameof(SettingsScreen));
+                H.Press(KeyboardButton.Down);
+                H.Press(KeyboardButton.Enter);
+                UntilShown<ControlsScreen>();
+                break;
             case nameof(QuitPopup):
                 Open(nameof(MainMenu));
                 H.Press(KeyboardButton.Escape);
@@ -104,6 +110,47 @@ public sealed class KeyboardNavigationTests : BattleTest
         }
         if (focused is not null) Assert.Equal(focused, Focused);
         H.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(nameof(MainMenu))]
+    [InlineData(nameof(ChooseGameMode))]
+    [InlineData(nameof(SettingsScreen))]
+    [InlineData(nameof(ControlsScreen))]
+    [InlineData(nameof(QuitPopup))]
+    [InlineData(nameof(PauseScreen))]
+    [InlineData(nameof(ExtraLifePopup))]
+    public void The_focus_ring_at_its_largest_covers_no_text_beside_its_control(string screen)
+    {
+        // Screens of rows of tiles are left out: their lists park hidden tiles under masks.
+        Open(screen);
+        var ring = H.Engine.FindObjectOfType<FocusRing>()!;
+        var root = ScreenNamed(screen).SceneObject;
+        var events = EventSystem.Of(H.Engine)!;
+        var clashes = new List<string>();
+        foreach (var control in root.GetComponentsInChildren<Selectable>())
+        {
+            if (!events.CanFocus(control)) continue;
+            var bounds = RectTransform.Of(control.SceneObject).CanvasBounds;
+            float grow = ring.Padding + (FocusRing.PulseScale - 1f) * (bounds.Width + 2f * ring.Padding) / 2f;
+            var around = new RectangleF(bounds.X - grow, bounds.Y - grow, bounds.Width + 2f * grow, bounds.Height + 2f * grow);
+            foreach (var label in root.GetComponentsInChildren<Label>())
+            {
+                if (label.Text.Length == 0 || label.Transform.IsChildOf(control.Transform) || control.Transform.IsChildOf(label.Transform)) continue;
+                var boxes = label.GetCharacterBoxes();
+                for (int i = 0; i < boxes.Length; i++)
+                {
+                    if (boxes[i] is not { IsShown: true, Kind: CharacterKind.Glyph }) continue;
+                    // The test's text measure is wider than the game's fonts: text past its label's box is not drawn there.
+                    var glyph = label.GetCanvasBox(i).Intersect(RectTransform.Of(label.SceneObject).CanvasBounds);
+                    var overlap = around.Intersect(glyph);
+                    if (overlap.Width <= 0f || overlap.Height <= 0f) continue;
+                    clashes.Add($"{control.SceneObject.Name} over {label.SceneObject.Name} \"{label.Text}\"");
+                    break;
+                }
+            }
+        }
+        Assert.Empty(clashes);
     }
 
     [Fact]
@@ -283,6 +330,84 @@ public sealed class KeyboardNavigationTests : BattleTest
 
         Assert.False(tutorial.SceneObject.ActiveSelf);
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.TUTOR_PVP));
+    }
+
+    [Theory]
+    [InlineData(KeyboardButton.Enter)]
+    [InlineData(KeyboardButton.Space)] // presses Fight! and is the Left side's jump, which the first step answers
+    public void The_key_that_presses_fight_does_not_also_pass_the_first_tutorial_step(KeyboardButton key)
+    {
+        OpenCharacterSelection(GameManager.GameMode.Pvp, withTutorials: true);
+        UntilShown<SelectCharactersWindow>();
+        H.Frames(2);
+        Assert.Equal("FightButton", Focused);
+
+        H.Press(key);
+        var tutorial = H.Engine.FindObjectOfType<Tutorial>()!;
+        Assert.True(tutorial.SceneObject.ActiveSelf);
+        Assert.True(tutorial.PvpButtons[0].Interactable, "The first step was passed by the key that started the match.");
+
+        H.Press(key);
+        Assert.True(tutorial.PvpButtons[1].Interactable);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_or_pad_a_on_resume_resumes_without_a_jump(bool pad)
+    {
+        LoadBattle();
+        UntilRoundRuns();
+        float ground = Left.Transform.Position.Y;
+        H.Engine.Input.SetPadConnected(0, true);
+        H.Press(KeyboardButton.P);
+        UntilShown<PauseScreen>();
+        H.Frames(2);
+        Assert.Equal("ResumeButton", Focused);
+
+        // Both also jump for the Left side; held on past the popup, they still do not.
+        if (pad) H.Engine.Input.SetPadButton(0, GamepadButton.A, true);
+        else H.Engine.Input.SetKey(KeyboardButton.Space, true);
+        H.Until(() => !Showing<PauseScreen>(), maxSeconds: 2f);
+        H.Seconds(0.3f);
+        if (pad) H.Engine.Input.SetPadButton(0, GamepadButton.A, false);
+        else H.Engine.Input.SetKey(KeyboardButton.Space, false);
+        H.Seconds(0.3f);
+        Assert.Equal(1f, H.Clock.TimeScale);
+        Assert.True(Left.Transform.Position.Y < ground + 0.1f, $"The Left fighter jumped {Left.Transform.Position.Y - ground:F2} units.");
+
+        H.Press(KeyboardButton.Space);
+        H.Seconds(0.25f);
+        Assert.True(Left.Transform.Position.Y > ground + 0.3f, "The next press jumps again.");
+    }
+
+    [Fact]
+    public void In_the_lobby_an_address_starting_with_a_movement_letter_is_typed_without_moving_the_focus()
+    {
+        var network = new online.OfflineNetwork();
+        LoadBattle(startMode: null, online: new OnlineService(network));
+        HideScreens();
+        Screens.PushScreen<OnlineScreen>(false);
+        UntilShown<OnlineScreen>();
+        H.Frames(2);
+        Assert.Equal("OnlineHostButton", Focused);
+        H.Press(KeyboardButton.Down);
+        H.Press(KeyboardButton.Down);
+        Assert.Equal("AddressField", Focused);
+
+        foreach (char typed in "wasd :7000")
+        {
+            var key = typed switch { ' ' => KeyboardButton.Space, ':' => KeyboardButton.Semicolon, >= '0' and <= '9' => KeyboardButton.Zero + (typed - '0'), _ => Enum.Parse<KeyboardButton>(typed.ToString(), ignoreCase: true) };
+            H.Engine.Input.SetKey(key, true);
+            H.Engine.Input.TypeCharacter(typed);
+            H.Frames(1);
+            H.Engine.Input.SetKey(key, false);
+            H.Frames(1);
+        }
+        H.Press(KeyboardButton.Enter);
+
+        Assert.Equal("AddressField", Focused);
+        Assert.Equal([("wasd", 7000)], network.Joins);
     }
 
     [Fact]
