@@ -154,4 +154,25 @@ public sealed class HouseAdTests : BattleTest
         Assert.Equal([2, 6], asked);
         H.AssertNoErrors();
     }
+
+    [Fact]
+    public void A_store_link_that_does_not_open_from_an_ad_is_told_in_a_toast_drawn_over_the_ad_and_the_focus_ring()
+    {
+        LoadBattle(startMode: null);
+        UntilShown<MainMenu>();
+        foreach (var fighter in CharactersStorage.GetAvailableCharacters()) CharactersStorage.SetUnlockedCharacters((int)fighter);
+        ((HeadlessDeviceServices)H.Engine.Device).LinksFail = true;
+        Panel.ShowInterstitial(() => { });
+        Assert.Equal("Quokka", H.ShownText("AdTitle"));
+        H.Tap("AdStoreButton");
+        H.RealSeconds(0.5f);
+
+        Assert.True(Panel.IsShowing);
+        var drawn = new List<string>();
+        foreach (var command in H.Draw().Commands) drawn.Add(command.Source!.Name);
+        int toast = drawn.IndexOf("CustomToast");
+        Assert.InRange(toast, drawn.LastIndexOf("AdCard") + 1, int.MaxValue);
+        Assert.InRange(toast, drawn.LastIndexOf("Focus Ring") + 1, int.MaxValue);
+        Assert.Contains("Focus Ring", drawn);
+    }
 }
