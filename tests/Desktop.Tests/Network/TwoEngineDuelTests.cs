@@ -13,10 +13,10 @@ namespace Arenum.Desktop.Tests.Network;
 public class TwoEngineDuelTests
 {
     [Theory]
-    [InlineData(0, 0, 0, 1, 2)]
+    [InlineData(0, 0, 0, 1, InputDelay.MinSteps)]
     // 100 ± 20 ms each way and 5 % lost, on a clock four times as fast so the test takes a quarter of the time.
-    [InlineData(100, 20, 0.05, 4, 8)]
-    public void Three_autoplayed_matches_come_out_the_same_on_both_sides_with_the_same_hashes(double delay, double jitter, double loss, double clockSpeed, int settledDelay)
+    [InlineData(100, 20, 0.05, 4, InputDelay.MaxSteps)]
+    public void Three_autoplayed_matches_come_out_the_same_on_both_sides_with_the_same_hashes(double delay, double jitter, double loss, double clockSpeed, int leastDelay)
     {
         using var folder = new TemporaryFolder();
         int port = FreeUdpPort();
@@ -25,20 +25,21 @@ public class TwoEngineDuelTests
         var host = new Thread(() => hosted = Play("host", folder.File("host"), port, join: false, delay, jitter, loss, clockSpeed));
         var joiner = new Thread(() => joined = Play("joiner", folder.File("joiner"), port, join: true, delay, jitter, loss, clockSpeed));
         host.Start();
-        Thread.Sleep(200);
+        LoopbackHost.WaitUntilHosting(port, TimeSpan.FromMinutes(1));
         joiner.Start();
         Assert.True(host.Join(TimeSpan.FromMinutes(4)) && joiner.Join(TimeSpan.FromMinutes(1)), "the duel did not end");
 
-        Assert.Equal(3, joined.Count(line => line.StartsWith("match ", StringComparison.Ordinal)));
+        Assert.True(joined.Count(line => line.StartsWith("match ", StringComparison.Ordinal)) == 3, string.Join('\n', joined));
         Assert.True(joined.Count(line => line.StartsWith("hash ", StringComparison.Ordinal)) > 30, string.Join('\n', joined));
         Assert.Equal(hosted[..^1], joined[..^1]);
         Assert.Equal("errors 0, quit True", joined[^2]);
-        // Two unpaced games on a machine busy with other tests measure a round trip of a frame or two more than
-        // a window does: loopback settles within a step of the least delay (the benchmark shows the exact 2).
+        // A real round trip only grows on a machine busy with other tests (unpaced games starved of CPU have
+        // measured 7 steps over bare loopback), so the delay is held to the least the link needs; where it
+        // settles on a steady link is the lockstep tests' to pin, on a clock of their own.
         foreach (var side in new[] { hosted, joined })
         {
             int settled = int.Parse(side[^1]["delay ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(settled, settledDelay, Math.Min(settledDelay + 1, InputDelay.MaxSteps));
+            Assert.InRange(settled, leastDelay, InputDelay.MaxSteps);
         }
     }
 
