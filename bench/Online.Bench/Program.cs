@@ -111,7 +111,7 @@ try
     Console.WriteLine($"  errors logged:  {engine.Log.ErrorCount}");
     Console.WriteLine($"result: {Math.Max(hostUdpRate, joinerUdpRate):0} B/s on the wire, delay {hostDelay}/{joinerDelay} steps, {mean:0.000} ms a frame, {networkBytesPerFrame:0.00} B per frame | ≤ {TargetBytesPerSecond:0} B/s, 2 steps, ≤ {TargetFrameMilliseconds} ms, 0 B");
     bool met = hostUdpRate <= TargetBytesPerSecond && joinerUdpRate <= TargetBytesPerSecond && hostDelay == 2 && joinerDelay == 2
-        && mean <= TargetFrameMilliseconds && networkBytesPerFrame < 0.5 && engine.Log.ErrorCount == 0;
+        && mean <= TargetFrameMilliseconds && networkBytesPerFrame == 0 && engine.Log.ErrorCount == 0;
     Console.WriteLine(met
         ? $"targets met: at most {TargetBytesPerSecond:0} B/s each way, a delay of 2 steps, at most {TargetFrameMilliseconds} ms a frame, 0 B per frame for the network"
         : "TARGETS MISSED");

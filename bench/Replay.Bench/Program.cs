@@ -45,6 +45,7 @@ Console.WriteLine($"  per step: {realSeconds / (gameSeconds * 60) * 1e6:0.0} µs
 Console.WriteLine($"  fresh battle scene: {buildSeconds / replays.Count * 1000:0.0} ms; seeking to the end of a two-minute match: {seek:0.000} s");
 Console.WriteLine($"  replays that parted from their record: {mismatches / 2}");
 bool met = speedUp >= TargetSpeedUp && seek <= TargetSeekSeconds && mismatches == 0;
+Console.WriteLine($"result: {speedUp:0}× real time, a seek of {seek:0.000} s, {mismatches / 2} replays parted | ≥ {TargetSpeedUp:0}×, ≤ {TargetSeekSeconds} s, none");
 Console.WriteLine(met
     ? $"targets met: at least {TargetSpeedUp:0}x real time, a seek under {TargetSeekSeconds} s, every replay exact"
     : $"TARGETS MISSED: at least {TargetSpeedUp:0}x real time, a seek under {TargetSeekSeconds} s, every replay exact");

@@ -1,4 +1,3 @@
-using System.Buffers;
 using LiteNetLib;
 
 namespace Arenum.Desktop.Network;
@@ -6,13 +5,19 @@ namespace Arenum.Desktop.Network;
 /// <summary>
 /// The duel's link over a LiteNetLib peer: unreliable packets as UDP datagrams, reliable ones ordered on the
 /// same channel, each flushed at once rather than on the library's next tick (that halves a loopback round
-/// trip). What arrives is copied into pooled buffers and handed over when the duel polls.
+/// trip). What arrives is copied into one buffer, back to back, and handed over when the duel polls.
 /// </summary>
 internal sealed class LiteNetPeerLink : IPeerLink
 {
     private readonly NetManager _manager;
     private readonly NetPeer _peer;
-    private readonly Queue<(byte[] Buffer, int Length)> _arrived = new();
+    // Sized for the packets of a few seconds without a poll (a stalled frame, a window being dragged), so
+    // that catching up allocates nothing; a longer stall grows them once. A shared array pool would not do:
+    // it keeps only a few spare arrays per thread and trims them, so every burst larger than the last
+    // allocated again.
+    private readonly List<(int Start, int Length)> _arrived = new(256);
+    private byte[] _arrivedBytes = new byte[16 * 1024];
+    private int _arrivedLength;
     private string? _lostReason;
     private bool _lostTold;
     private bool _closed;
@@ -35,11 +40,9 @@ internal sealed class LiteNetPeerLink : IPeerLink
     public void Poll(IPacketReceiver receiver)
     {
         if (!_closed) _manager.PollEvents();
-        while (_arrived.TryDequeue(out var packet))
-        {
-            receiver.OnPacket(packet.Buffer.AsSpan(0, packet.Length));
-            ArrayPool<byte>.Shared.Return(packet.Buffer);
-        }
+        for (int i = 0; i < _arrived.Count; i++) receiver.OnPacket(_arrivedBytes.AsSpan(_arrived[i].Start, _arrived[i].Length));
+        _arrived.Clear();
+        _arrivedLength = 0;
         if (_lostReason is { } reason && !_lostTold)
         {
             _lostTold = true;
@@ -58,9 +61,11 @@ internal sealed class LiteNetPeerLink : IPeerLink
     /// <summary>A packet from the peer, kept until the next poll.</summary>
     internal void Arrived(ReadOnlySpan<byte> packet)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, packet.Length));
-        packet.CopyTo(buffer);
-        _arrived.Enqueue((buffer, packet.Length));
+        if (_arrivedLength + packet.Length > _arrivedBytes.Length)
+            Array.Resize(ref _arrivedBytes, Math.Max(2 * _arrivedBytes.Length, _arrivedLength + packet.Length));
+        packet.CopyTo(_arrivedBytes.AsSpan(_arrivedLength));
+        _arrived.Add((_arrivedLength, packet.Length));
+        _arrivedLength += packet.Length;
     }
 
     /// <summary>The peer is gone; its last words (if it said any) arrive first.</summary>

@@ -137,6 +137,43 @@ public class LiteNetNetworkTests
         Assert.InRange(left.Elapsed.TotalSeconds, 0, 1);
     }
 
+    [Fact]
+    public void Catching_up_on_a_burst_of_packets_after_a_stall_allocates_nothing()
+    {
+        using var host = Hosting();
+        using var joiner = new LiteNetNetwork();
+        joiner.Join("127.0.0.1", host.Port);
+        PollUntil(() => host.State == NetworkState.Connected && joiner.State == NetworkState.Connected, host, joiner);
+        var sent = new byte[200];
+        var received = new CountingReceiver();
+        // A packet a frame, as in a match: the library's own pools warm up, and one packet waits at a time.
+        for (int i = 1; i <= 60; i++)
+        {
+            joiner.Link!.Send(sent.AsSpan(0, 1 + i % 40), reliable: true);
+            while (received.Count < i)
+            {
+                Thread.Sleep(1);
+                host.Link!.Poll(received);
+            }
+        }
+
+        // The host's frame stalls while the joiner goes on sending, then one poll takes everything in.
+        const int Burst = 120;
+        for (int i = 0; i < Burst; i++) joiner.Link!.Send(sent.AsSpan(0, 1 + i % 200), reliable: true);
+        long allocated = 0;
+        var waited = Stopwatch.StartNew();
+        while (received.Count < 60 + Burst)
+        {
+            Assert.True(waited.Elapsed < Patience, $"only {received.Count - 60} of the {Burst} packets arrived");
+            Thread.Sleep(waited.Elapsed < TimeSpan.FromMilliseconds(200) ? 200 : 2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Link!.Poll(received);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     private static LiteNetNetwork Hosting()
     {
         var host = new LiteNetNetwork();
@@ -206,5 +243,14 @@ public class LiteNetNetworkTests
             HostNetwork.Dispose();
             JoinerNetwork.Dispose();
         }
+    }
+
+    private sealed class CountingReceiver : IPacketReceiver
+    {
+        public int Count { get; private set; }
+
+        public void OnPacket(ReadOnlySpan<byte> packet) => Count++;
+
+        public void OnLinkLost(string reason) { }
     }
 }

@@ -5,9 +5,9 @@ namespace Arenum.Game.Tests.match;
 
 /// <summary>
 /// No allocation in a running round, measured as bench/Autoplay.Bench measures it: autoplayed Single matches on
-/// the real battle scene, the bytes this thread allocates in each frame that a running round fills. What the
-/// physics library allocates inside its own step (now and then, in a few crowded moments) is told apart: it is
-/// not the game's or the engine's to remove.
+/// the real battle scene, every byte this thread allocates in each frame that a running round fills. The
+/// physics library's step counts too: the engine's contact handlers run inside it, and what the library grows
+/// in a crowded moment is grown before the world's first body.
 /// </summary>
 public sealed class RunningRoundAllocationTests : GameTest
 {
@@ -31,7 +31,7 @@ public sealed class RunningRoundAllocationTests : GameTest
         var seen = new ArenaSightings(H.Engine);
 
         int frames = 0, allocatingFrames = 0;
-        long bytes = 0, physicsLibrary = 0;
+        long bytes = 0;
         var shown = new StringBuilder();
         var bySource = new Dictionary<string, long>();
         while (!H.Engine.HasQuit)
@@ -45,19 +45,12 @@ public sealed class RunningRoundAllocationTests : GameTest
             if (!measured || !runningBefore || !GameManager.Instance.IsRoundRunning) continue;
             frames++;
             seen.Look(frames);
-            foreach (var entry in trace.Frame)
-            {
-                if (entry.Moment != AllocationTrace.PhysicsStep) continue;
-                physicsLibrary += entry.Bytes;
-                allocated -= entry.Bytes;
-            }
             if (allocated == 0) continue;
             allocatingFrames++;
             bytes += allocated;
             long attributed = 0;
             foreach (var entry in trace.Frame)
             {
-                if (entry.Moment == AllocationTrace.PhysicsStep) continue;
                 attributed += entry.Bytes;
                 bySource[entry.Source] = bySource.GetValueOrDefault(entry.Source) + entry.Bytes;
             }
@@ -68,8 +61,7 @@ public sealed class RunningRoundAllocationTests : GameTest
 
         Assert.True(director.Reports.Count == WarmUpMatches + MeasuredMatches, $"Only {director.Reports.Count} matches were played.");
         Assert.True(bytes == 0,
-            $"{bytes} B were allocated in {allocatingFrames} of {frames} running frames over {MeasuredMatches} matches "
-            + $"(and {physicsLibrary} B inside the physics library's step).\n"
+            $"{bytes} B were allocated in {allocatingFrames} of {frames} running frames over {MeasuredMatches} matches.\n"
             + "By source:\n" + string.Join("\n", bySource.OrderByDescending(s => s.Value).Select(s => $"  {s.Key}: {s.Value} B"))
             + $"\nThe first {Math.Min(ShownFrames, allocatingFrames)} allocating frames:\n{shown}");
         Assert.Equal("", seen.Missing());
