@@ -180,13 +180,16 @@ public sealed class EventSystem : Component, IFrameStartListener
     {
         var data = state.Data;
         var position = letterbox.WindowToCanvas(sample.Position);
+        bool moved = state.HasPosition && sample.Position != data.WindowPosition;
         data.Delta = state.HasPosition ? position - data.Position : Vector2.Zero;
         data.Position = position;
         data.WindowPosition = sample.Position;
         state.HasPosition = true;
         var hit = RaycastAt(position);
 
+        var hovered = data.Hovered;
         Hover(state, hit);
+        if (sample.Id == MouseId && moved && hit is not null && hit == hovered) FocusUnderMouse(hit);
         if (sample.WentDown) Press(state, hit);
         if (data.IsPressed && data.Delta != Vector2.Zero) Drag(state);
         if (sample.WentUp && data.IsPressed) Release(state, hit);
@@ -239,6 +242,16 @@ public sealed class EventSystem : Component, IFrameStartListener
         data.PressTarget = null;
         state.ClickTarget = null;
         state.CanDrag = false;
+    }
+
+    /// <summary>
+    /// The mouse moving over a control gives it the focus. Only a move over the control it was already over
+    /// counts: a control that came under a resting mouse (the window opening under it, a popup showing, the
+    /// window resized) or that the mouse jumped onto leaves the focus where it is, on the screen's main action.
+    /// </summary>
+    private void FocusUnderMouse(SceneObject hit)
+    {
+        if (hit.GetComponentInParent<Selectable>() is { Navigable: true } control && control.IsInteractable()) _focus.Select(control);
     }
 
     /// <summary>Exits the ancestors the pointer left and enters the ones it reached, up to the one they share.</summary>

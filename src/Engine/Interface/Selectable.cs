@@ -9,7 +9,7 @@ namespace Arenum.Engine;
 /// disabled tint and ignores clicks.
 /// <para>
 /// Keyboards and pads reach it through the focus (<see cref="EventSystem.Selected"/>): a focused control shows
-/// the highlighted tint, Enter, Space or pad A submit it, and moving the mouse onto it focuses it.
+/// the highlighted tint, Enter, Space or pad A submit it, and moving the mouse over it focuses it.
 /// </para>
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
@@ -87,9 +87,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerEnter(PointerEventData data)
     {
         _hovering++;
-        // Only a mouse that moves takes the focus: one resting where a screen appears leaves it on the main action.
-        if (data.PointerId == EventSystem.MouseId && data.Delta != System.Numerics.Vector2.Zero && Navigable && IsInteractable())
-            EventSystem.Of(Engine)?.Select(this);
         RefreshState(instant: false);
     }
 

@@ -384,10 +384,13 @@ public sealed class FocusNavigationTests
         h.Frames(1);
         Assert.Equal("B", Focused(ui));
 
-        // A mouse that appears over a control leaves the focus; moving onto one takes it.
+        // A mouse that appears over a control, or jumps onto one (as the window opening under it reports it),
+        // leaves the focus; moving over one takes it.
         h.Pointer(h.CenterOf("A"), pointerId: 0, down: false);
         Assert.Equal("B", Focused(ui));
         h.Pointer(h.CenterOf("D"), pointerId: 0, down: false);
+        Assert.Equal("B", Focused(ui));
+        h.Pointer(h.CenterOf("D") + new Vector2(6f, 0f), pointerId: 0, down: false);
         Assert.Equal("D", Focused(ui));
 
         h.Press(KeyboardButton.Tab);
@@ -442,6 +445,7 @@ public sealed class FocusNavigationTests
 
         h.Pointer(h.CenterOf("Ok"), pointerId: 0, down: false);
         h.Pointer(h.CenterOf("Policy"), pointerId: 0, down: false);
+        h.Pointer(h.CenterOf("Policy") + new Vector2(0f, 6f), pointerId: 0, down: false);
         h.Engine.Input.AddScroll(-2f);
         h.Frames(1);
         Assert.Equal(2 * ScrollView.LineHeight, view.ScrollPosition);

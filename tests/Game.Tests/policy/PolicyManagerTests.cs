@@ -89,6 +89,26 @@ public sealed class PolicyManagerTests : PolicyTest
     }
 
     [Fact]
+    public void A_mouse_the_window_opened_under_leaves_the_focus_on_the_agree_box_until_it_moves()
+    {
+        StartGame();
+        // Before the window reports where the pointer is, it says the corner; then it jumps to where it rests,
+        // over the policy text.
+        H.Engine.Input.SetPointer(0, System.Numerics.Vector2.Zero, down: false);
+        H.RealSeconds(1f);
+        var text = RectTransform.Of(View.window!.scrollView!.SceneObject).CanvasCenter;
+        H.Pointer(text, pointerId: 0, down: false);
+        H.Frames(2);
+        var events = EventSystem.Of(H.Engine)!;
+        Assert.Equal("AgreeButton", events.Selected?.SceneObject.Name);
+
+        H.Press(KeyboardButton.Enter);
+        Assert.True(View.IsChecked);
+        H.Pointer(text + new System.Numerics.Vector2(0f, 8f), pointerId: 0, down: false);
+        Assert.Same(View.window.scrollView, events.Selected);
+    }
+
+    [Fact]
     public void OK_fades_the_overlay_in_blocking_taps_then_stores_the_consent_and_loads_the_next_scene()
     {
         ShowPopup();
