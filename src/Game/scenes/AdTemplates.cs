@@ -11,7 +11,7 @@ namespace Arenum;
 /// </summary>
 public static class AdTemplates
 {
-    /// <summary>Above every screen, the toast and the developer's cheats included: an ad covers the whole game.</summary>
+    /// <summary>Above every screen and the developer's cheats: an ad covers the whole game (only the toast and the focus ring lie over it).</summary>
     public const int CanvasOrder = 2000;
 
     private static readonly Color PanelColor = Color.FromHex("#1d2733");

@@ -8,7 +8,7 @@ using Arenum.Engine;
 /// decided and then fly into the counter; a rewarded video doubles them once, another pays 50 more. The
 /// choosers of the shown mode let the players change or unlock characters for the next match. Continue starts
 /// the next match with the same settings; the main-menu button leaves; every third result after the first
-/// asks for a rating.
+/// asks for a rating, or the next result does when an ad came with that one.
 /// </summary>
 public class ResultWindow : GUIScreen
 {
@@ -43,6 +43,7 @@ public class ResultWindow : GUIScreen
     private int _resultNumber;
     private float _coinsOnTheWay;
     private bool _ratingDue;
+    private bool _adCameWithResult;
 
     public enum RoundResult
     {
@@ -150,7 +151,9 @@ public class ResultWindow : GUIScreen
             StaticData.AddMoney(_moneyInRound);
         }
         int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
-        _ratingDue = results != 0 && results % RatePromptEvery == 0;
+        if (results != 0 && results % RatePromptEvery == 0) _ratingDue = true;
+        // The match asked for its interstitial just before: a rating question on top of an ad is asked badly.
+        _adCameWithResult = AdmobController.isShowing;
         Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
     }
 
@@ -262,8 +265,13 @@ public class ResultWindow : GUIScreen
             if (_coinSound is not null) Engine.Sound.Play(_coinSound, SoundKind.Interface);
             FlyCoins(_moneyInRoundText, LandCoins);
         }
-        if (_ratingDue) _ratingPrompt?.RequestPrompt();
-        _ratingDue = false;
+        // A prompt that cannot be asked now waits for the next result (the counter persists across runs, the
+        // interstitials are counted per run, so the two can fall on one result).
+        if (_ratingDue && !_adCameWithResult && !AdmobController.isShowing)
+        {
+            _ratingDue = false;
+            _ratingPrompt?.RequestPrompt();
+        }
         if (_doubleButton is not null && _doubleButton.SceneObject.ActiveSelf)
         {
             Tweens.Scale(_doubleButton.Transform, 1.3f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetUpdate(realTime: true);
