@@ -166,7 +166,8 @@ public sealed class PolicyDownloadTests : IDisposable
     /// <summary>
     /// Starts the consent scene on <paramref name="url"/>, its loader giving up after <paramref name="deadline"/>
     /// seconds, and steps frames, the engine's real time following the wall clock, until the popup shows a page
-    /// or its error; returns the popup and the seconds it took.
+    /// or its error; returns the popup and the engine's seconds to the frame it showed on. A test thread that a
+    /// busy machine holds back catches up frame by frame, so the figure never includes the hold-up.
     /// </summary>
     private (PolicyView View, double Seconds) ShowPopup(string url, float deadline)
     {
@@ -182,8 +183,8 @@ public sealed class PolicyDownloadTests : IDisposable
         while (view.CurrentState is not (PolicyView.State.Loaded or PolicyView.State.Error))
         {
             Assert.True(wall.Elapsed.TotalSeconds < deadline + 15, $"the popup never showed a page or its error: {view.CurrentState}\n{string.Join('\n', _h.Log.Entries)}");
-            while (_h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
-            Thread.Sleep(5);
+            if (_h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
+            else Thread.Sleep(5);
         }
         return (view, _h.Clock.RealTime - start);
     }
