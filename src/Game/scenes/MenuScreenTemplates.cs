@@ -200,8 +200,8 @@ internal static class MenuScreenTemplates
             // The second fighter faces the first.
             if (i == 1) icon.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         }
-        Text(card, "Hint", TextTable.Get(hint), 38f, Center, new Vector2(0f, 70f), new Vector2(580f, 70f), Ink);
-        var button = Button(card, mode + "Button", sprite, TextTable.Get(caption), Center, new Vector2(0f, 180f), new Vector2(460f, 130f), 58f);
+        Text(card, "Hint", TextTable.Get(hint), 38f, Center, new Vector2(0f, 65f), new Vector2(580f, 70f), Ink);
+        var button = Button(card, mode + "Button", sprite, TextTable.Get(caption), Center, new Vector2(0f, 185f), new Vector2(460f, 130f), 58f);
         return (card, button);
     }
 }
