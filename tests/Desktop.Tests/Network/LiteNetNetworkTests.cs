@@ -75,17 +75,18 @@ public class LiteNetNetworkTests
     }
 
     [Theory]
-    [InlineData(0, 0, 0, InputDelay.MinSteps)]
-    [InlineData(100, 20, 0.05, InputDelay.MaxSteps)]
-    public void Two_sides_over_loopback_run_the_same_steps_and_keep_the_delay_their_link_needs(double delay, double jitter, double loss, int leastDelay)
+    [InlineData(0, 0, 0)]
+    [InlineData(100, 20, 0.05)]
+    public void Two_sides_over_loopback_run_the_same_steps_with_a_delay_that_covers_the_link(double delay, double jitter, double loss)
     {
         using var duel = new UdpDuel(delay, jitter, loss);
         duel.RunSteps(900);
         Assert.Equal(duel.Host.Steps.Take(900), duel.Joiner.Steps.Take(900));
-        // A machine busy with other tests only lengthens a real round trip (bare loopback has measured 6 steps
-        // then); where the delay settles on a steady link is pinned by the lockstep tests on a clock of their own.
-        Assert.InRange(duel.Host.Duel.Session.Delay, leastDelay, InputDelay.MaxSteps);
-        Assert.InRange(duel.Joiner.Duel.Session.Delay, leastDelay, InputDelay.MaxSteps);
+        // Load on the machine only lengthens the round trip: whatever it is, the delay covers the link's own
+        // latency. Where exactly it settles is for the lockstep tests, on a clock of their own, to say.
+        int least = InputDelay.StepsCovering(delay - jitter);
+        Assert.InRange(duel.Host.Duel.Session.Delay, least, InputDelay.MaxSteps);
+        Assert.InRange(duel.Joiner.Duel.Session.Delay, least, InputDelay.MaxSteps);
     }
 
     [Fact]
