@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using Arenum.Desktop.Tests.Launching;
 using Arenum.Engine;
+using SkiaSharp;
 
 namespace Arenum.Desktop.Tests.Host;
 
@@ -12,6 +15,16 @@ namespace Arenum.Desktop.Tests.Host;
 /// </summary>
 public sealed class PlaythroughTests
 {
+    // A new screen repaints most of the 921,600 pixels; the liveliest menu's own animation changes under
+    // 100,000 between two shots.
+    private const int ScreenChange = 150_000;
+
+    // The consent popup only pulses its focus ring: the text appearing is far more than that.
+    private const int ConsentAnimation = 30_000;
+
+    // Where OK appears once the agree box is ticked.
+    private static readonly SKRectI OkButton = new(900, 585, 1086, 645);
+
     private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "arenum-playthrough", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
 
     [DrivenDisplayFact]
@@ -20,37 +33,39 @@ public sealed class PlaythroughTests
         using var folder = new TemporaryFolder();
         using var display = new DrivenDisplay();
         var data = folder.File("data");
-        using var game = display.StartGame(["--lang", "en", "--seed", "5", "--data-dir", data]);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        using var game = StartOffline(display, ["--lang", "en", "--seed", "5", "--data-dir", data]);
+        var output = new OutputWatch(game.StandardOutput);
+        var errors = new OutputWatch(game.StandardError);
         var steps = new List<string>();
-        void Step(string name, double seconds)
+        void Step(string name, int change = ScreenChange, SKRectI? region = null)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
             var path = Path.Combine(Shots, $"keyboard-{steps.Count + 1:00}-{name}.png");
-            display.Shot(path);
+            display.ShotOnceShown(path, steps.Count == 0 ? null : steps[^1], change, region);
             steps.Add(path);
         }
 
-        display.WaitForGameWindow();
-        Step("consent", 4);
+        WaitForConsent(display, errors);
+        Step("consent", ConsentAnimation);
         display.Tap("Return"); // ticks the agree box, and the focus moves on to OK
-        Step("ticked", 0.5);
+        Step("ticked", OkButton.Width * OkButton.Height / 2, OkButton);
         display.Tap("Return");
-        Step("main-menu", 9);
+        // The loading screen hands over to the menu by itself: a key pressed on it would only hurry it.
+        Step("loading");
+        Step("main-menu");
         display.Tap("Return");
-        Step("mode-choice", 1.5);
+        Step("mode-choice");
         display.Tap("Right");
         display.Tap("Return");
-        Step("character-selection", 1.5);
+        Step("character-selection");
         display.Tap("Return");
-        Step("tutorial", 1.5);
-        for (int step = 0; step < 3; step++)
+        Step("tutorial");
+        for (int page = 0; page < 2; page++)
         {
             display.Tap("Return");
-            Thread.Sleep(400);
+            Step($"tutorial-{page + 2}");
         }
-        Step("match", 4);
+        display.Tap("Return");
+        Step("match");
         // The Left player shoots until the match is won: the result is counted as it shows.
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (Saved(data).GetInt(GameKeys.RESULT_COUNTER) == 0)
@@ -58,20 +73,21 @@ public sealed class PlaythroughTests
             if (DateTime.UtcNow >= deadline)
             {
                 // What the window showed then tells a stuck screen from a slow match.
-                Step("stalled", 0);
-                Assert.Fail($"No result showed within two minutes of shooting; the screen then: {steps[^1]}");
+                var stalled = Path.Combine(Shots, $"keyboard-{steps.Count + 1:00}-stalled.png");
+                display.Shot(stalled);
+                Assert.Fail($"No result showed within two minutes of shooting; the screen then: {stalled}");
             }
             display.Tap("d");
             Thread.Sleep(300);
         }
-        Step("result", 2);
+        Step("result");
         display.Tap("Escape");
-        Step("back-to-menu", 2);
+        Step("back-to-menu");
         display.Tap("Escape");
-        Step("quit-question", 1);
+        Step("quit-question");
         display.Tap("Return");
 
-        var result = Launcher.Finish(game, output, errors);
+        var result = Launcher.Finish(game, output.All, errors.All);
         Assert.True(result.ExitCode == 0, result.ToString());
         var saved = Saved(data);
         Assert.Equal((1, 1, 1), (saved.GetInt("PrivacyPolicyAccepted"), saved.GetInt(GameKeys.TUTOR_PVP), saved.GetInt(GameKeys.RESULT_COUNTER)));
@@ -85,36 +101,53 @@ public sealed class PlaythroughTests
         using var folder = new TemporaryFolder();
         using var display = new DrivenDisplay();
         var data = folder.File("data");
-        using var game = display.StartGame(["--lang", "en", "--data-dir", data]);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        display.WaitForGameWindow();
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+        using var game = StartOffline(display, ["--lang", "en", "--data-dir", data]);
+        var output = new OutputWatch(game.StandardOutput);
+        var errors = new OutputWatch(game.StandardError);
         var shots = new List<string>();
-        void Shot(string name)
+        void Shot(string name, int change = ScreenChange, SKRectI? region = null)
         {
             shots.Add(Path.Combine(Shots, $"click-{shots.Count + 1:00}-{name}.png"));
-            display.Shot(shots[^1]);
+            display.ShotOnceShown(shots[^1], shots.Count == 1 ? null : shots[^2], change, region);
         }
 
-        Shot("consent");
+        WaitForConsent(display, errors);
+        Shot("consent", ConsentAnimation);
         display.Click(203, 616); // the agree box
-        Thread.Sleep(500);
-        Shot("ticked");
-        display.Click(993, 615); // OK
+        Shot("ticked", OkButton.Width * OkButton.Height / 2, OkButton);
+        display.Click(OkButton.MidX, OkButton.MidY);
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (Saved(data).GetInt("PrivacyPolicyAccepted") != 1)
         {
             Assert.True(DateTime.UtcNow < deadline, "Two quick clicks did not accept the policy within 20 s");
             Thread.Sleep(200);
         }
-        Thread.Sleep(1500);
         Shot("loading");
 
         using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
-        var result = Launcher.Finish(game, output, errors);
+        var result = Launcher.Finish(game, output.All, errors.All);
         Assert.True(result.ExitCode == 0, result.ToString());
         AssertEachStepChangedTheScreen(shots);
+    }
+
+    /// <summary>
+    /// The game with its policy page at a port nobody listens on: the popup shows the stored copy at once and
+    /// says so in the log, with or without a network, and not after the download's time limit.
+    /// </summary>
+    private static Process StartOffline(DrivenDisplay display, string[] args) =>
+        display.StartGame([.. args, "--policy-url", $"http://127.0.0.1:{ClosedPort()}/policy.html"]);
+
+    private static int ClosedPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private static void WaitForConsent(DrivenDisplay display, OutputWatch errors)
+    {
+        display.WaitForGameWindow();
+        errors.WaitFor("Reading Cached Policy Text", Launcher.Timeout);
     }
 
     private static PreferenceStore Saved(string dataFolder) => new(DataFolder.PreferencesPath(dataFolder), new Log());
