@@ -37,26 +37,37 @@ public sealed class PlaythroughTests
         var output = new OutputWatch(game.StandardOutput);
         var errors = new OutputWatch(game.StandardError);
         var steps = new List<string>();
-        void Step(string name, int change = ScreenChange, SKRectI? region = null)
+        string NextShot(string name) => Path.Combine(Shots, $"keyboard-{steps.Count + 1:00}-{name}.png");
+        // Parts of a screen that are not screens of their own: shot once they have come and hold still.
+        void Step(string name, int change = ScreenChange, SKRectI? region = null, bool hold = true)
         {
-            var path = Path.Combine(Shots, $"keyboard-{steps.Count + 1:00}-{name}.png");
-            display.ShotOnceShown(path, steps.Count == 0 ? null : steps[^1], change, region);
+            var path = NextShot(name);
+            display.ShotOnceShown(path, steps.Count == 0 ? null : steps[^1], change, region, hold);
             steps.Add(path);
+        }
+        // A key that brings a screen on: shot once the game says the screen has come in and takes input.
+        void Press(string key, string name, string screen)
+        {
+            int from = errors.Count;
+            display.Tap(key);
+            ScreenShown(name, screen, from);
+        }
+        void ScreenShown(string name, string screen, int from)
+        {
+            errors.WaitFor($"Screen shown: {screen}", Launcher.Timeout, from);
+            steps.Add(NextShot(name));
+            display.Shot(steps[^1]);
         }
 
         WaitForConsent(display, errors);
         Step("consent", ConsentAnimation);
         display.Tap("Return"); // ticks the agree box, and the focus moves on to OK
         Step("ticked", OkButton.Width * OkButton.Height / 2, OkButton);
-        display.Tap("Return");
-        // The loading screen hands over to the menu by itself: a key pressed on it would only hurry it.
-        Step("loading");
-        Step("main-menu");
-        display.Tap("Return");
-        Step("mode-choice");
+        // The loading screen hands over to the menu by itself.
+        Press("Return", "main-menu", "MainMenu");
+        Press("Return", "mode-choice", "ChooseGameMode");
         display.Tap("Right");
-        display.Tap("Return");
-        Step("character-selection");
+        Press("Return", "character-selection", "SelectCharactersWindow");
         display.Tap("Return");
         Step("tutorial");
         for (int page = 0; page < 2; page++)
@@ -65,26 +76,25 @@ public sealed class PlaythroughTests
             Step($"tutorial-{page + 2}");
         }
         display.Tap("Return");
-        Step("match");
+        Step("match", hold: false);
         // The Left player shoots until the match is won: the result is counted as it shows.
+        int shooting = errors.Count;
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (Saved(data).GetInt(GameKeys.RESULT_COUNTER) == 0)
         {
             if (DateTime.UtcNow >= deadline)
             {
                 // What the window showed then tells a stuck screen from a slow match.
-                var stalled = Path.Combine(Shots, $"keyboard-{steps.Count + 1:00}-stalled.png");
+                var stalled = NextShot("stalled");
                 display.Shot(stalled);
                 Assert.Fail($"No result showed within two minutes of shooting; the screen then: {stalled}");
             }
             display.Tap("d");
             Thread.Sleep(300);
         }
-        Step("result");
-        display.Tap("Escape");
-        Step("back-to-menu");
-        display.Tap("Escape");
-        Step("quit-question");
+        ScreenShown("result", "ResultWindow", shooting);
+        Press("Escape", "back-to-menu", "MainMenu");
+        Press("Escape", "quit-question", "QuitPopup");
         display.Tap("Return");
 
         var result = Launcher.Finish(game, output.All, errors.All);
@@ -105,7 +115,7 @@ public sealed class PlaythroughTests
         var output = new OutputWatch(game.StandardOutput);
         var errors = new OutputWatch(game.StandardError);
         var shots = new List<string>();
-        void Shot(string name, int change = ScreenChange, SKRectI? region = null)
+        void Shot(string name, int change, SKRectI? region = null)
         {
             shots.Add(Path.Combine(Shots, $"click-{shots.Count + 1:00}-{name}.png"));
             display.ShotOnceShown(shots[^1], shots.Count == 1 ? null : shots[^2], change, region);
@@ -122,7 +132,9 @@ public sealed class PlaythroughTests
             Assert.True(DateTime.UtcNow < deadline, "Two quick clicks did not accept the policy within 20 s");
             Thread.Sleep(200);
         }
-        Shot("loading");
+        errors.WaitFor("Screen shown: LoadingScreen", Launcher.Timeout);
+        shots.Add(Path.Combine(Shots, $"click-{shots.Count + 1:00}-loading.png"));
+        display.Shot(shots[^1]);
 
         using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
         var result = Launcher.Finish(game, output.All, errors.All);

@@ -57,12 +57,13 @@ internal sealed class DrivenDisplay : IDisposable
 
     /// <summary>
     /// Takes shots until the screen has changed from <paramref name="before"/> (when given) by more than
-    /// <paramref name="change"/> pixels, in all of it or in <paramref name="region"/>, and then holds: three
-    /// shots in a row, a moment apart, each within <paramref name="change"/> pixels of the one before. The last
-    /// is kept at <paramref name="path"/>. A busy machine can take seconds to draw a screen or to end its
-    /// entrance, and a key sent before then is lost, so every step waits for this instead of for a fixed time.
+    /// <paramref name="change"/> pixels, in all of it or in <paramref name="region"/>, and then, unless it is a
+    /// lively scene that never holds still, holds: three shots in a row, a moment apart, each within
+    /// <paramref name="change"/> pixels of the one before. The last is kept at <paramref name="path"/>. A busy
+    /// machine can take seconds to draw a screen or to end its entrance, and a key sent before then is lost,
+    /// so a step waits for this instead of for a fixed time.
     /// </summary>
-    public void ShotOnceShown(string path, string? before, int change, SKRectI? region = null)
+    public void ShotOnceShown(string path, string? before, int change, SKRectI? region = null, bool hold = true)
     {
         var waited = Stopwatch.StartNew();
         using var earlier = before is null ? null : new Screenshot(before);
@@ -79,7 +80,7 @@ internal sealed class DrivenDisplay : IDisposable
                 held = shown && last is not null && shot.PixelsDifferentFrom(last, region) <= change ? held + 1 : 0;
                 last?.Dispose();
                 last = shot;
-                if (held == 2)
+                if (held == 2 || (shown && !hold))
                 {
                     File.Move(candidate, path, overwrite: true);
                     File.Delete($"{path}.{(attempt + 1) % 2}.png");

@@ -16,20 +16,29 @@ internal sealed class OutputWatch
     /// <summary>Everything the stream said, once it has ended.</summary>
     public Task<string> All { get; }
 
-    /// <summary>Waits until a line that contains <paramref name="fragment"/> has come.</summary>
-    public void WaitFor(string fragment, TimeSpan limit)
+    /// <summary>How many lines have come so far: where to look from for what a key press makes the game say.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_gate) return _lines.Count;
+        }
+    }
+
+    /// <summary>Waits until a line from the <paramref name="from"/>-th on contains <paramref name="fragment"/>.</summary>
+    public void WaitFor(string fragment, TimeSpan limit, int from = 0)
     {
         var waited = Stopwatch.StartNew();
-        while (!Said(fragment))
+        while (!Said(fragment, from))
         {
             Assert.True(waited.Elapsed < limit && !All.IsCompleted, $"The game did not say \"{fragment}\" within {limit.TotalSeconds:0} s; it said:\n{Text()}");
             Thread.Sleep(50);
         }
     }
 
-    private bool Said(string fragment)
+    private bool Said(string fragment, int from)
     {
-        lock (_gate) return _lines.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
+        lock (_gate) return _lines.Skip(from).Any(line => line.Contains(fragment, StringComparison.Ordinal));
     }
 
     private string Text()
