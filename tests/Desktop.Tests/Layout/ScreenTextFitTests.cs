@@ -11,6 +11,7 @@ namespace Arenum.Desktop.Tests.Layout;
 /// with, in every language: no word broken in the middle, no text spilling out of its box, no button caption
 /// on two lines. The headless measure cannot tell: Cyrillic in the display face is far wider than it guesses.
 /// </summary>
+[Collection(GameStateCollection.Name)]
 public sealed class ScreenTextFitTests
 {
     /// <summary>Lets a single line's leading stand a hair outside a box drawn to the font size.</summary>
