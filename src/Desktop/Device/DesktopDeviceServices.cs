@@ -23,6 +23,7 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
 
     private readonly Log _log;
     private readonly HttpClient _http;
+    private readonly TimeProvider _time;
     private readonly Func<ProcessStartInfo, Task<int>?> _launch;
     private readonly ConcurrentQueue<(string Url, string? Warning)> _failedLinks = new();
     private readonly ScreenSaverInhibitor? _screenSaver;
@@ -39,14 +40,24 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     /// tests record what would start.
     /// </param>
     /// <param name="screenSaver">Holds the screen saver off; none (tests, runs without a window) leaves it alone.</param>
-    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, Task<int>?> launch, ScreenSaverInhibitor? screenSaver = null)
+    /// <param name="time">The clock of the download time limit; tests move it themselves.</param>
+    /// <param name="transportWatch">Sees every request and answer on its way (tests); its inner handler is set here.</param>
+    internal DesktopDeviceServices(Log log, string language, string dataFolder, Func<ProcessStartInfo, Task<int>?> launch, ScreenSaverInhibitor? screenSaver = null,
+        TimeProvider? time = null, DelegatingHandler? transportWatch = null)
     {
         _screenSaver = screenSaver;
         _log = log;
         Language = language;
         DataFolder = dataFolder;
+        _time = time ?? TimeProvider.System;
+        HttpMessageHandler transport = new SocketsHttpHandler { MaxAutomaticRedirections = MaxRedirects };
+        if (transportWatch is not null)
+        {
+            transportWatch.InnerHandler = transport;
+            transport = transportWatch;
+        }
         // The per-request limit below covers the body too; the client's own timeout would stop at the headers.
-        _http = new HttpClient(new SocketsHttpHandler { MaxAutomaticRedirections = MaxRedirects }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        _http = new HttpClient(transport) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         _launch = launch;
     }
 
@@ -122,8 +133,8 @@ public sealed class DesktopDeviceServices : IDeviceServices, IDisposable
     public async Task<string> GetTextAsync(string url, CancellationToken cancellationToken = default)
     {
         if (!LinkAllowList.IsWebAddress(url, out var uri)) throw new DownloadFailedException("only http and https addresses are fetched");
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        limit.CancelAfter(RequestTimeout);
+        using var timeLimit = new CancellationTokenSource(RequestTimeout, _time);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeLimit.Token);
         long received = -1;
         try
         {

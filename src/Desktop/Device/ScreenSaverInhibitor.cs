@@ -15,7 +15,6 @@ public sealed class ScreenSaverInhibitor : IDisposable
     private const string Service = "org.freedesktop.ScreenSaver";
     private const string ObjectPath = "/org/freedesktop/ScreenSaver";
     private const string Reason = "A duel is on";
-    private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(2);
 
     private readonly string? _address;
     private readonly string _application;
@@ -33,6 +32,12 @@ public sealed class ScreenSaverInhibitor : IDisposable
         _address = address;
         _application = application;
     }
+
+    /// <summary>
+    /// How long <see cref="Dispose"/> waits for the bus to take the inhibition back, so that a stuck bus cannot
+    /// hold up the game's exit (a screen saver also lets go of a client whose connection closes).
+    /// </summary>
+    public TimeSpan ExitLimit { get; init; } = TimeSpan.FromSeconds(2);
 
     /// <summary>True while the screen saver service holds our inhibition.</summary>
     public bool IsHeld => _cookie is not null;

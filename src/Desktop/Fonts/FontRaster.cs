@@ -37,6 +37,7 @@ internal sealed unsafe class FontRaster : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
+        CropToGlyphs(&atlas, recs, codePoints.Length);
         // The atlas holds every glyph's pixels; raylib keeps the per-glyph images only for drawing into images.
         for (var i = 0; i < codePoints.Length; i++)
         {
@@ -45,6 +46,25 @@ internal sealed unsafe class FontRaster : IDisposable
         }
 
         return new FontRaster(size, codePoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>
+    /// raylib makes the atlas a power of two with room to spare and fills it in rows from the top left, so
+    /// half of it or more lies below and beside the glyphs; what the glyphs and their padding do not reach is
+    /// cut off, and each glyph keeps its place.
+    /// </summary>
+    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+    {
+        int width = 0, height = 0;
+        for (var i = 0; i < count; i++)
+        {
+            width = Math.Max(width, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + GlyphPadding);
+            height = Math.Max(height, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        }
+
+        width = Math.Min(width, atlas->Width);
+        height = Math.Min(height, atlas->Height);
+        if (width > 0 && height > 0 && (width < atlas->Width || height < atlas->Height)) Raylib.ImageCrop(atlas, new Rectangle(0, 0, width, height));
     }
 
     /// <summary>The raylib font, its texture made from the atlas; this raster is spent afterwards. Call where the window's context is.</summary>

@@ -11,7 +11,7 @@ namespace Arenum;
 /// </summary>
 public static class AdTemplates
 {
-    /// <summary>Above every screen, the toast and the developer's cheats included: an ad covers the whole game.</summary>
+    /// <summary>Above every screen and the developer's cheats: an ad covers the whole game (only the toast and the focus ring lie over it).</summary>
     public const int CanvasOrder = 2000;
 
     private static readonly Color PanelColor = Color.FromHex("#1d2733");
@@ -109,9 +109,10 @@ public static class AdTemplates
         Picture(banner, "Quokka Icon", "ui/quokka", Center, new Vector2(-330f, 0f), new Vector2(80f, 80f));
         var caption = Text(banner, "BannerText", TextTable.Get("quokka"), 42f, Center, new Vector2(60f, 0f), new Vector2(700f, 70f), Ink, TextAlignment.MiddleLeft);
         caption.Font = Display;
-        var tag = Node(banner, "BannerAdTag", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(90f, 46f));
+        // Wide enough for the longest word of the tag ("Реклама"); a word too long for its line would break mid-word.
+        var tag = Node(banner, "BannerAdTag", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(150f, 46f));
         tag.AddComponent(new Image { Color = Track, RaycastTarget = false });
-        Text(tag, "BannerAdTagText", TextTable.Get("ad"), 28f, Center, Vector2.Zero, new Vector2(86f, 44f), Ink);
+        Text(tag, "BannerAdTagText", TextTable.Get("ad"), 28f, Center, Vector2.Zero, new Vector2(146f, 44f), Ink).WordWrap = false;
         banner.AddComponent(new HouseBanner { Button = button });
         return banner;
     }

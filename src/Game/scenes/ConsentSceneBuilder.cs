@@ -61,7 +61,7 @@ public static class ConsentSceneBuilder
         dim.AddComponent(new Image { Color = Dim });
 
         manager.view = BuildView(canvas.SceneObject);
-        ScreenTemplates.Toast(canvas.SceneObject);
+        ScreenTemplates.Toast(scene);
         ScreenTemplates.AddFocusRing(scene);
         policy.SetActive(true);
     }

@@ -5,8 +5,8 @@ namespace Arenum;
 
 /// <summary>
 /// Builds the battle scene's screen layer in code: one canvas over the arena's controls holding the battle
-/// overlay, the tutorial, the screens root with its click blocker and the toast; the screen manager, which
-/// makes every screen from its template; and the ad controller.
+/// overlay, the tutorial and the screens root with its click blocker; the screen manager, which makes every
+/// screen from its template; the toast; and the ad controller.
 /// </summary>
 public static class ScreenTemplates
 {
@@ -29,6 +29,12 @@ public static class ScreenTemplates
 
     /// <summary>The focus ring's canvas: over every screen and the ads, so it is never hidden behind what it marks.</summary>
     public const int FocusCanvasOrder = 5000;
+
+    /// <summary>
+    /// The toast's canvas, over everything: what it says (a skipped video, a link that did not open from an ad's
+    /// store button) must be read over the ad and the focus ring, and it is gone in a moment.
+    /// </summary>
+    public const int ToastCanvasOrder = 6000;
 
     /// <param name="online">The machine can play online: the mode choice offers it and the lobby is made.</param>
     public static ScreenSet Build(Scene scene, GameOptions options, bool online = false)
@@ -53,7 +59,7 @@ public static class ScreenTemplates
             ClickBlocker = blocker,
         });
         managerObject.SetActive(true);
-        Toast(canvasObject);
+        Toast(scene);
         AddFocusRing(scene);
         var waiting = OnlineTemplates.BuildWaitingNotice(canvasObject);
 
@@ -71,9 +77,11 @@ public static class ScreenTemplates
         canvas.AddComponent(new FocusRing { Sprite = "ui/focus_ring", SliceBorder = 36f, Padding = 12f });
     }
 
-    /// <summary>The one toast of a scene, over every screen; it never takes a tap. It also tells of links that did not open.</summary>
-    internal static void Toast(SceneObject canvas)
+    /// <summary>The one toast of a scene, on its own canvas over everything; it never takes a tap. It also tells of links that did not open.</summary>
+    internal static void Toast(Scene scene)
     {
+        var canvas = scene.CreateObject("Toast Canvas");
+        canvas.AddComponent<Canvas>().SortOrder = ToastCanvasOrder;
         var (group, label) = UiKit.Strip(canvas, "CustomToast", UiKit.Bottom, new Vector2(0f, -250f), new Vector2(1100f, 110f), "", 40f);
         var node = group.SceneObject;
         node.AddComponent(new CustomToast { CanvasGroup = group, Text = label });

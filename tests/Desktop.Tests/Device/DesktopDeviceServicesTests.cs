@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text;
 using Arenum.Desktop.Device;
 using Arenum.Engine;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Arenum.Desktop.Tests.Device;
 
@@ -72,7 +73,9 @@ public sealed class DesktopDeviceServicesTests
 
         exit.SetResult(3);
         string? url = null;
-        for (int poll = 0; poll < 100 && !device.TryTakeLinkFailure(out url); poll++) await Task.Delay(20);
+        // The exit is watched on the thread pool, which a busy machine can keep waiting for seconds.
+        var waited = Stopwatch.StartNew();
+        while (!device.TryTakeLinkFailure(out url) && waited.Elapsed < TimeSpan.FromMinutes(1)) await Task.Delay(20);
 
         Assert.Equal("https://example.com/quokka", url);
         Assert.Contains("ended with code 3", Assert.Single(Warnings()));
@@ -109,26 +112,29 @@ public sealed class DesktopDeviceServicesTests
     [InlineData("/slow", "the page did not arrive in full (3 bytes) within 1.5 s")]
     public async Task A_download_past_its_time_limit_fails_saying_how_far_it_got(string path, string why)
     {
+        var asked = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var server = new LocalHttpServer(async (p, stream, stop) =>
         {
-            if (p == "/warm")
-            {
-                await LocalHttpServer.Respond(stream, 200, "ok"u8.ToArray(), stop);
-                return;
-            }
             if (p == "/slow")
             {
                 await LocalHttpServer.WriteHead(stream, 200, 100, null, stop);
                 await stream.WriteAsync("abc"u8.ToArray(), stop);
             }
+            asked.TrySetResult();
             await Task.Delay(Timeout.Infinite, stop);
         });
-        // A first request compiles the whole HTTP stack; on a busy machine that alone can outlast the limit.
-        using (var warm = Device()) Assert.Equal("ok", await warm.GetTextAsync(server.Url("/warm")));
-        using var device = new DesktopDeviceServices(_log, "en", "/tmp") { RequestTimeout = TimeSpan.FromSeconds(1.5) };
+        // The limit's clock only moves once the download stands where the case wants it: a busy machine that
+        // is slow to hand over the head or the first bytes cannot turn one case into the other.
+        var clock = new FakeTimeProvider();
+        var watch = new BodyWatch();
+        var stalled = path == "/slow" ? watch.WaitingAfter(3) : asked.Task;
+        using var device = new DesktopDeviceServices(_log, "en", "/tmp", _ => null, time: clock, transportWatch: watch) { RequestTimeout = TimeSpan.FromSeconds(1.5) };
 
-        var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => device.GetTextAsync(server.Url(path)));
+        var download = device.GetTextAsync(server.Url(path));
+        await stalled.WaitAsync(TimeSpan.FromMinutes(1));
+        clock.Advance(TimeSpan.FromSeconds(1.5));
 
+        var failure = await Assert.ThrowsAsync<DownloadFailedException>(() => download);
         Assert.Equal(why, failure.Message);
     }
 

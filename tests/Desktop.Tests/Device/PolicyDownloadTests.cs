@@ -13,14 +13,15 @@ namespace Arenum.Desktop.Tests.Device;
 /// answers well or badly. Every case ends on the served page or on the stored copy by the loader's deadline,
 /// with a log line that says why.
 /// </summary>
-[Collection(EngineContextCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class PolicyDownloadTests : IDisposable
 {
     // Shorter than the shipped 8 s, so the cases that wait it out end quickly; the rule is the same.
     private const float Deadline = 3f;
 
-    // Cases that must not run into the deadline get a long one: on a busy machine a first HTTP request (cold
-    // JIT, a starved thread pool) can take longer than the short deadline, and would end on the stored copy.
+    // Cases that must not run into the deadline get a long one, and the popup waits longer still: on a busy
+    // machine a first HTTP request (cold JIT, a starved thread pool) or two in a row can take longer than the
+    // short deadline, or the popup's own ten seconds, and would end on the stored copy or the retry window.
     private const float PatientDeadline = 30f;
     private const string ServedHeader = "Served policy";
     private const string StoredHeader = "Arenum Privacy Policy";
@@ -167,7 +168,8 @@ public sealed class PolicyDownloadTests : IDisposable
     /// <summary>
     /// Starts the consent scene on <paramref name="url"/>, its loader giving up after <paramref name="deadline"/>
     /// seconds, and steps frames, the engine's real time following the wall clock, until the popup shows a page
-    /// or its error; returns the popup and the seconds it took.
+    /// or its error; returns the popup and the engine's seconds to the frame it showed on. A test thread that a
+    /// busy machine holds back catches up frame by frame, so the figure never includes the hold-up.
     /// </summary>
     private (PolicyView View, double Seconds) ShowPopup(string url, float deadline)
     {
@@ -176,6 +178,7 @@ public sealed class PolicyDownloadTests : IDisposable
         _h.Engine.Scenes.Load(consent);
         var manager = _h.Engine.FindObjectOfType<PolicyManager>()!;
         manager.docLoader!.downloadTimeOut = deadline;
+        manager.loadingTimeOut = deadline + PolicyManager.LOADING_TIME_OUT;
         var view = manager.view!;
 
         double start = _h.Clock.RealTime;
@@ -183,8 +186,8 @@ public sealed class PolicyDownloadTests : IDisposable
         while (view.CurrentState is not (PolicyView.State.Loaded or PolicyView.State.Error))
         {
             Assert.True(wall.Elapsed.TotalSeconds < deadline + 15, $"the popup never showed a page or its error: {view.CurrentState}\n{string.Join('\n', _h.Log.Entries)}");
-            while (_h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
-            Thread.Sleep(5);
+            if (_h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
+            else Thread.Sleep(5);
         }
         return (view, _h.Clock.RealTime - start);
     }

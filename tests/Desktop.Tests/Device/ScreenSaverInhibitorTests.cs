@@ -11,7 +11,9 @@ public sealed class ScreenSaverInhibitorTests
     {
         using var bus = new PrivateSessionBus();
         using var saver = await FakeScreenSaver.StartAsync(bus.Address);
-        var inhibitor = new ScreenSaverInhibitor(bus.Address, "Arenum");
+        // Letting go at exit is what is tested here, not how soon: a test process that a busy machine starves
+        // of CPU can take longer than the game's exit allows for the first call of its kind.
+        var inhibitor = new ScreenSaverInhibitor(bus.Address, "Arenum") { ExitLimit = Limit };
 
         inhibitor.Hold(true);
         Assert.True(inhibitor.Settle(Limit));

@@ -1,11 +1,10 @@
 using Arenum.Desktop.Drawing;
-using Arenum.Desktop.Tests.Device;
 using Arenum.Engine;
 using Arenum.Testing;
 
 namespace Arenum.Desktop.Tests.Drawing;
 
-[Collection(EngineContextCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class ControlsOverlayTests : IDisposable
 {
     private static readonly ControlBindings.Control LeftShoot = new(GameManager.Team.Left, ControlAction.Shoot);

@@ -120,6 +120,59 @@ public sealed class MediaOnScreenTests(XvfbWindow window)
         });
     }
 
+    [XvfbFact]
+    public void Text_from_a_glyph_atlas_cut_down_to_its_glyphs_draws_as_raylibs_own_loader_draws_it()
+    {
+        var file = Fonts.InstalledFonts.Files()[0];
+        // Latin and Cyrillic fill several rows at 72 px; the sample takes glyphs from the first row and the last.
+        int[] points = [.. Enumerable.Range(32, 560), .. Enumerable.Range(0x400, 0x60)];
+        const string Sample = "!\"Wg Жюя";
+        window.Run(() =>
+        {
+            using var data = FontFileData.Open(new FontFaceSource(file))!;
+            using var raster = FontRaster.Rasterize(data, 72, points)!;
+            var cut = raster.Upload();
+            var whole = Raylib.LoadFontEx(file, 72, points, points.Length);
+            Raylib.SetTextureFilter(whole.Texture, TextureFilter.Bilinear);
+            try
+            {
+                Assert.InRange(cut.Texture.Width, 1, whole.Texture.Width);
+                Assert.InRange(cut.Texture.Height, 1, whole.Texture.Height * 3 / 4);
+                foreach (var size in new[] { 72f, 40f })
+                {
+                    var expected = Drawn(whole, size);
+                    var actual = Drawn(cut, size);
+                    Assert.Contains(expected, texel => texel < 128);
+                    // Texture coordinates differ with the atlas's size: allow for the filter's last bit.
+                    int different = expected.Where((texel, i) => Math.Abs(texel - actual[i]) > 2).Count();
+                    Assert.True(different == 0, $"{different} texels differ at {size} px");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFont(whole);
+                Raylib.UnloadFont(cut);
+            }
+        });
+
+        static unsafe byte[] Drawn(Font font, float size)
+        {
+            var target = Raylib.LoadRenderTexture(640, 96);
+            try
+            {
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(Color.White);
+                Raylib.DrawTextEx(font, Sample, new Vector2(4, 4), size, 2, Color.Black);
+                Raylib.EndTextureMode();
+                return Texels(target.Texture);
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+        }
+    }
+
     private static unsafe byte[] Texels(Texture2D texture)
     {
         var image = Raylib.LoadImageFromTexture(texture);

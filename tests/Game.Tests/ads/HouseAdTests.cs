@@ -120,8 +120,11 @@ public sealed class HouseAdTests : BattleTest
     [Fact]
     public void Results_show_an_interstitial_on_the_fifth_and_eighth_time_that_can_be_closed_after_two_seconds()
     {
+        // Two results from an earlier run: the rating prompt falls due on this run's 2nd, 5th and 8th results.
+        H.Preferences.SetInt(GameKeys.RESULT_COUNTER, 2);
         LoadBattle();
         var shown = new List<(int, string?)>();
+        var asked = new List<int>();
         for (int result = 1; result <= 8; result++)
         {
             LoseTwoRounds(Right);
@@ -138,12 +141,59 @@ public sealed class HouseAdTests : BattleTest
                 Assert.Equal((false, 1f), (Panel.IsShowing, H.Clock.TimeScale));
             }
             UntilShown<ResultWindow>();
-            // The rating prompt asks on the 4th and 7th results: never together with an ad.
-            if (H.ShownText("RatingText") is not null) H.Tap("RatingLaterButton");
+            if (H.ShownText("RatingText") is not null)
+            {
+                asked.Add(result);
+                H.Tap("RatingLaterButton");
+            }
             H.Tap("ResultContinueButton");
         }
         // Locked fighters take their turns on the card.
         Assert.Equal([(5, "Cook Pig"), (8, "Cowboy")], shown);
+        // A rating question never follows an ad at once: it waits for the next result.
+        Assert.Equal([2, 6], asked);
         H.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_store_link_that_does_not_open_from_an_ad_is_told_in_a_toast_drawn_over_the_ad_and_the_focus_ring()
+    {
+        LoadBattle(startMode: null);
+        UntilShown<MainMenu>();
+        foreach (var fighter in CharactersStorage.GetAvailableCharacters()) CharactersStorage.SetUnlockedCharacters((int)fighter);
+        ((HeadlessDeviceServices)H.Engine.Device).LinksFail = true;
+        Panel.ShowInterstitial(() => { });
+        Assert.Equal("Quokka", H.ShownText("AdTitle"));
+        H.Tap("AdStoreButton");
+        H.RealSeconds(0.5f);
+
+        Assert.True(Panel.IsShowing);
+        var drawn = new List<string>();
+        foreach (var command in H.Draw().Commands) drawn.Add(command.Source!.Name);
+        int toast = drawn.IndexOf("CustomToast");
+        Assert.InRange(toast, drawn.LastIndexOf("AdCard") + 1, int.MaxValue);
+        Assert.InRange(toast, drawn.LastIndexOf("Focus Ring") + 1, int.MaxValue);
+        Assert.Contains("Focus Ring", drawn);
+    }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("RU")]
+    [InlineData("CN")]
+    [InlineData("JP")]
+    public void The_banners_texts_fit_on_one_line_in_every_language(string language)
+    {
+        // The choice is kept in the preferences, which the new run reads.
+        _ = H.Preferences;
+        TextTable.SetLanguage(language);
+        LoadBattle(startMode: null);
+        Assert.Equal(language, TextTable.Language);
+        UntilShown<MainMenu>();
+        foreach (var name in new[] { "BannerText", "BannerAdTagText" })
+        {
+            var label = H.Engine.Find(name)!.GetComponent<Label>()!;
+            Assert.Equal(1, label.LineCount);
+            Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width, $"{name} \"{label.Text}\" is {label.PreferredWidth} wide in {label.RectTransform.Rect.Width}");
+        }
     }
 }

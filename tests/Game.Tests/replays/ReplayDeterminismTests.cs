@@ -84,6 +84,32 @@ public sealed class ReplayDeterminismTests : GameTest
     }
 
     [Fact]
+    public void Matches_autoplayed_one_after_another_replay_in_fresh_engines_with_every_hash_equal()
+    {
+        // The fourth match of this run once drifted in a fresh engine: the physics world still remembered the
+        // three before it, and a fighter on the rising spike strip met its contacts in another order.
+        var replays = new List<Replay>();
+        using (var h = new EngineHarness(seed: 100))
+        {
+            ClassWideState.StartRun(h.Engine);
+            _ = h.Preferences;
+            GameStartup.Start(h.Engine, new GameOptions { Autoplay = true, Matches = 4, Seed = 100 });
+            h.Frames(1);
+            GameManager.Instance.GetComponent<ReplayRecorder>()!.Recorded += replays.Add;
+            h.Until(() => h.Engine.HasQuit, maxSeconds: 3600f);
+        }
+        Assert.Equal(4, replays.Count);
+
+        foreach (var replay in replays)
+        {
+            var player = Replay(replay);
+            Assert.True(player.FirstBadStep is null, $"{replay.Settings}: step {player.FirstBadStep}: {player.Mismatch}");
+            Assert.Equal(replay.Hashes.Count, player.HashesChecked);
+        }
+        EngineContext.Current = H.Engine;
+    }
+
+    [Fact]
     public void A_match_stepped_by_uneven_window_frames_replays_the_same_in_steady_steps()
     {
         // Frames between 4 and 40 ms, as a busy window gives them.
