@@ -112,10 +112,11 @@ public sealed class ReplayDeterminismTests : GameTest
     [Fact]
     public void A_match_stepped_by_uneven_window_frames_replays_the_same_in_steady_steps()
     {
-        // Frames between 4 and 40 ms, as a busy window gives them.
+        // Frames between 1 and 40 ms, as a busy window gives them (some run no step, some two or three), and
+        // now and then a stall longer than the steps a frame may catch up.
         var random = new RandomSource(5);
         var settings = new MatchSettings(77, GameManager.GameMode.Single, GameManager.Characters.Grenadier, GameManager.Characters.Wizard, 5);
-        var replay = Record(H, [settings], _ => random.Range(0.004f, 0.04f)).Single();
+        var replay = Record(H, [settings], frame => frame % 211 == 210 ? 0.3 : random.Range(0.001f, 0.04f)).Single();
 
         var player = Replay(replay);
         Assert.Null(player.FirstBadStep);
