@@ -310,6 +310,36 @@ public sealed class FocusNavigationTests
         Assert.Equal("12", field.Text);
     }
 
+    [Fact]
+    public void Keys_and_characters_reported_between_two_frames_edit_the_text_in_the_order_they_came()
+    {
+        var (ui, _, field, _) = GridWithField();
+        using var __ = ui;
+        var h = ui.Harness;
+        var input = h.Engine.Input;
+        h.Tap("Field");
+        h.Frames(1);
+        Type(h, KeyboardButton.A, 'a');
+        Type(h, KeyboardButton.B, 'b');
+        string? submitted = null;
+        field.Submitted.AddListener(() => submitted = field.Text);
+
+        // Two quick Backspace taps, then 1 and 2, Enter and 3: a fast typist in one long frame.
+        foreach (var (key, typed) in new (KeyboardButton, char?)[]
+        {
+            (KeyboardButton.Backspace, null), (KeyboardButton.Backspace, null), (KeyboardButton.One, '1'),
+            (KeyboardButton.Two, '2'), (KeyboardButton.Enter, null), (KeyboardButton.Three, '3'),
+        })
+        {
+            input.SetKey(key, true);
+            if (typed is { } c) input.TypeCharacter(c);
+            input.SetKey(key, false);
+        }
+        h.Frames(12);
+
+        Assert.Equal(("123", "12"), (field.Text, submitted));
+    }
+
     private sealed class MoveProbe : Component, IMoveHandler
     {
         public readonly List<(MoveDirection, NavigationDevice)> Moves = [];
