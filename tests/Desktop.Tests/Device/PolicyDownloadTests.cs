@@ -13,6 +13,7 @@ namespace Arenum.Desktop.Tests.Device;
 /// answers well or badly. Every case ends on the served page or on the stored copy by the loader's deadline,
 /// with a log line that says why.
 /// </summary>
+[Collection(GameStateCollection.Name)]
 public sealed class PolicyDownloadTests : IDisposable
 {
     // Shorter than the shipped 8 s, so the cases that wait it out end quickly; the rule is the same.
