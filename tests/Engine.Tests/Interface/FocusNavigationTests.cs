@@ -310,6 +310,36 @@ public sealed class FocusNavigationTests
         Assert.Equal("12", field.Text);
     }
 
+    [Fact]
+    public void Keys_and_characters_reported_between_two_frames_edit_the_text_in_the_order_they_came()
+    {
+        var (ui, _, field, _) = GridWithField();
+        using var __ = ui;
+        var h = ui.Harness;
+        var input = h.Engine.Input;
+        h.Tap("Field");
+        h.Frames(1);
+        Type(h, KeyboardButton.A, 'a');
+        Type(h, KeyboardButton.B, 'b');
+        string? submitted = null;
+        field.Submitted.AddListener(() => submitted = field.Text);
+
+        // Two quick Backspace taps, then 1 and 2, Enter and 3: a fast typist in one long frame.
+        foreach (var (key, typed) in new (KeyboardButton, char?)[]
+        {
+            (KeyboardButton.Backspace, null), (KeyboardButton.Backspace, null), (KeyboardButton.One, '1'),
+            (KeyboardButton.Two, '2'), (KeyboardButton.Enter, null), (KeyboardButton.Three, '3'),
+        })
+        {
+            input.SetKey(key, true);
+            if (typed is { } c) input.TypeCharacter(c);
+            input.SetKey(key, false);
+        }
+        h.Frames(12);
+
+        Assert.Equal(("123", "12"), (field.Text, submitted));
+    }
+
     private sealed class MoveProbe : Component, IMoveHandler
     {
         public readonly List<(MoveDirection, NavigationDevice)> Moves = [];
@@ -399,6 +429,33 @@ public sealed class FocusNavigationTests
         h.Press(KeyboardButton.Tab);
         Assert.Equal("D", Focused(ui));
         Assert.NotNull(tool);
+    }
+
+    [Fact]
+    public void A_popup_takes_the_focus_from_a_tab_only_group_drawn_over_it_and_gives_it_back()
+    {
+        var (ui, _) = Grid();
+        using var _ui = ui;
+        var h = ui.Harness;
+        var tools = h.Scene.CreateObject("Tools").AddComponent<Canvas>();
+        tools.SortOrder = 100;
+        ui.Button("Tool", 1600, 900, 200, 100, tools.SceneObject);
+        tools.SceneObject.AddComponent(new FocusScope { AutoFocus = false });
+        h.Frames(1);
+        h.Press(KeyboardButton.Tab);
+        Assert.Equal("Tool", Focused(ui));
+
+        var popup = ui.Root.CreateChild("Popup", active: false);
+        RectTransform.Of(popup).StretchToParent();
+        var ok = ui.Button("Ok", 800, 500, 200, 100, popup);
+        popup.AddComponent(new FocusScope { FirstSelected = ok });
+        popup.SetActive(true);
+        h.Frames(1);
+        Assert.Equal("Ok", Focused(ui));
+
+        popup.SetActive(false);
+        h.Frames(1);
+        Assert.Equal("Tool", Focused(ui));
     }
 
     [Fact]
