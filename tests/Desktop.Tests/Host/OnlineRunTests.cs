@@ -24,7 +24,7 @@ public sealed class OnlineRunTests
 
         Assert.True(joined.ExitCode == 0, joined.ToString());
         Assert.True(hosted.ExitCode == 0, hosted.ToString());
-        Assert.Equal(2, MatchLines(joined).Length);
+        Assert.True(MatchLines(joined).Length == 2, $"joiner: {joined}\nhost: {hosted}");
         Assert.Equal(MatchLines(hosted), MatchLines(joined));
     }
 

@@ -12,7 +12,7 @@ internal sealed class DrivenDisplay : IDisposable
     public const string ToolsMissing = "Xvfb, xdotool or ImageMagick's import is not installed (apt-get install xvfb xdotool imagemagick), so no window can be played";
 
     /// <summary>How long a screen may take to show; only a broken game or display takes it.</summary>
-    private static readonly TimeSpan ShowLimit = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan ShowLimit = TimeSpan.FromMinutes(2);
 
     private readonly Process _server;
 
@@ -34,10 +34,11 @@ internal sealed class DrivenDisplay : IDisposable
     /// <summary>Waits until a window named Arenum has appeared and has drawn for a moment.</summary>
     public void WaitForGameWindow()
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        // A game starting on a machine busy with other test runs has taken over a minute to open its window.
+        var deadline = DateTime.UtcNow + Launcher.Timeout;
         while (Run("xdotool", "search", "--name", "Arenum").Trim().Length == 0)
         {
-            Assert.True(DateTime.UtcNow < deadline, "No window named Arenum appeared within 60 s");
+            Assert.True(DateTime.UtcNow < deadline, $"No window named Arenum appeared within {Launcher.Timeout.TotalSeconds:0} s");
             Thread.Sleep(250);
         }
     }
