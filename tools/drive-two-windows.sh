@@ -63,9 +63,10 @@ while read -r first a b c d; do
   case "$first" in
     ""|\#*) continue ;;
     wait) sleep "$a"; continue ;;
-    # A game that was killed has no window left to take; import must not eat the play file either.
+    # Each window's part of the whole display: under load, taking a GL window by its id sometimes returns a stale
+    # picture of it. A game that was killed has no window left to take; import must not eat the play file either.
     shot) for who in host join; do
-            kill -0 "$(cat "$out/$who.pid")" 2>/dev/null && import -window "$(window "$who")" "$out/$a-$who.png" < /dev/null
+            kill -0 "$(cat "$out/$who.pid")" 2>/dev/null && import -window root -crop "1280x720+$(origin "$who")+0" +repage "$out/$a-$who.png" < /dev/null
           done
           continue ;;
     host|join) ;;

@@ -296,8 +296,7 @@ public class GameManager : Component, IHitListener, IStepBeginListener
         _teamRightScore = 0;
         if (online is null) AdmobController.Instance.ShowEvent(AdsEvent.Continue);
         var result = GUIManager.Instance.FoundScreen<ResultWindow>();
-        result?.Init(_mode, win, online is null ? _moneyInRound : MoneyOf(online.LocalTeam));
-        if (result is not null) online?.Decorate(result, win);
+        result?.Init(_mode, win, online is null ? _moneyInRound : MoneyOf(online.LocalTeam), online?.LocalWon(win));
         Log.Info($"Match over: {(win ? "Left" : "Right")} wins, {(result?.MoneyInRound ?? 0f).ToString(CultureInfo.InvariantCulture)} coins");
         GUIManager.Instance.ShowScreen<ResultWindow>(false);
         // The result has its own counter; the match's score and captions go until the next match starts.

@@ -73,11 +73,8 @@ public class OnlineMatch : Component, IControlSource
         return controls;
     }
 
-    /// <summary>The result window of an online match: who won from this side's view, no videos to watch.</summary>
-    public void Decorate(ResultWindow result, bool leftWon)
-    {
-        result.ShowOnlineOutcome(leftWon == (LocalTeam == GameManager.Team.Left));
-    }
+    /// <summary>Whether this machine's side won a match that the Left side won or lost.</summary>
+    public bool LocalWon(bool leftWon) => leftWon == (LocalTeam == GameManager.Team.Left);
 
     protected override void OnStart()
     {

@@ -48,13 +48,7 @@ internal static class MatchScreenTemplates
         var panel = Board(root, "ResultPanel", Top, new Vector2(0f, 480f), new Vector2(ResultWidth, 660f)).SceneObject;
 
         var single = Fill(panel, "SingleModeContainer");
-        // A win shows gold stars under its ribbon, a defeat empty ones under a grey ribbon.
-        var win = Fill(single, "WinTitle");
-        Ribbon(win, "WinRibbon", TextTable.Get("victory"), Top, Vector2.Zero, 700f, 60f);
-        Stars(win, 3);
-        var lose = Fill(single, "LoseTitle");
-        Ribbon(lose, "LoseRibbon", TextTable.Get("defeat"), Top, Vector2.Zero, 700f, 60f).GetComponent<Image>()!.Color = Color.FromHex("#9aa3ad");
-        Stars(lose, 3, "ui/icon_star_empty");
+        var (win, lose) = OutcomeTitles(single, "");
         var level = Text(single, "LevelText", "", 48f, Top, new Vector2(0f, 228f), new Vector2(700f, 60f), Ink);
         Text(single, "CoinsCaption", TextTable.Get("coins_earned"), 40f, Top, new Vector2(-420f, 312f), new Vector2(500f, 60f), Ink, TextAlignment.MiddleRight);
         Picture(single, "Coin Icon", "ui/icon_coin", Top, new Vector2(-110f, 312f), new Vector2(88f, 88f));
@@ -64,8 +58,11 @@ internal static class MatchScreenTemplates
         SelectionTemplates.Block(single, GameManager.Team.Left, null, new Vector2(0f, 180f), 1480f);
 
         var pvp = Fill(panel, "PvpModeContainer", active: false);
-        Ribbon(pvp, "WinnerTitle", TextTable.Get("winner"), Top, Vector2.Zero, 700f, 60f);
-        Stars(pvp, 3);
+        // Two players at one machine see who won; an online player sees their own outcome, as in Single.
+        var winner = Fill(pvp, "WinnerHeading");
+        Ribbon(winner, "WinnerTitle", TextTable.Get("winner"), Top, Vector2.Zero, 700f, 60f);
+        Stars(winner, 3);
+        var (onlineWin, onlineLose) = OutcomeTitles(pvp, "Online");
         var player = Text(pvp, "PlayerText", "", 90f, Top, new Vector2(0f, 280f), new Vector2(900f, 120f), Ink);
         player.Font = Display;
         SelectionTemplates.Block(pvp, GameManager.Team.Left, TextTable.Get("player") + " 1", new Vector2(-420f, 180f), 620f, Ink);
@@ -104,6 +101,9 @@ internal static class MatchScreenTemplates
             LevelText = level,
             MoneyInRoundText = money,
             PvpModeContainer = pvp,
+            WinnerHeading = winner,
+            OnlineWinTitle = onlineWin,
+            OnlineLoseTitle = onlineLose,
             PlayerText = player,
             Money = coins,
             OnClickSound = UiClips.CLICK,
@@ -159,6 +159,18 @@ internal static class MatchScreenTemplates
             // The game's time stands still under this popup, so its items wait no game time between them.
             AppearObjects = [Appear(panel, new Vector2(0f, -1200f), nextObjectDelay: 0f)],
         });
+    }
+
+    /// <summary>The outcome from one player's view: a win shows gold stars under its ribbon, a defeat empty ones under a grey ribbon.</summary>
+    private static (SceneObject Win, SceneObject Lose) OutcomeTitles(SceneObject parent, string prefix)
+    {
+        var win = Fill(parent, prefix + "WinTitle");
+        Ribbon(win, prefix + "WinRibbon", TextTable.Get("victory"), Top, Vector2.Zero, 700f, 60f);
+        Stars(win, 3);
+        var lose = Fill(parent, prefix + "LoseTitle");
+        Ribbon(lose, prefix + "LoseRibbon", TextTable.Get("defeat"), Top, Vector2.Zero, 700f, 60f).GetComponent<Image>()!.Color = Color.FromHex("#9aa3ad");
+        Stars(lose, 3, "ui/icon_star_empty");
+        return (win, lose);
     }
 
     private static void Stars(SceneObject parent, int count, string sprite = "ui/icon_star")

@@ -4,11 +4,12 @@ using Arenum.Engine;
 
 /// <summary>
 /// The end of a match. Single mode: a win or lose title, the level just played and the coins earned (the
-/// match's coins plus 50 for a win); Pvp mode: which player won. The coins are credited when the result is
-/// decided and then fly into the counter; a rewarded video doubles them once, another pays 50 more. The
-/// choosers of the shown mode let the players change or unlock characters for the next match. Continue starts
-/// the next match with the same settings; the main-menu button leaves; every third result after the first
-/// asks for a rating, or the next result does when an ad came with that one.
+/// match's coins plus 50 for a win); Pvp mode: which player won, or online this side's win or defeat. The
+/// coins are credited when the result is decided and then fly into the counter; a rewarded video doubles
+/// them once, another pays 50 more. The choosers of the shown mode let the players change or unlock
+/// characters for the next match. Continue starts the next match with the same settings; the main-menu button
+/// leaves; every third result after the first asks for a rating, or the next result does when an ad came with
+/// that one.
 /// </summary>
 public class ResultWindow : GUIScreen
 {
@@ -35,6 +36,9 @@ public class ResultWindow : GUIScreen
     private Label? _moneyInRoundText;
     private float _moneyInRound;
     private SceneObject? _pvpModeContainer;
+    private SceneObject? _winnerHeading;
+    private SceneObject? _onlineWinTitle;
+    private SceneObject? _onlineLoseTitle;
     private Label? _playerText;
     private RatingPrompt? _ratingPrompt;
     private CoinFlight? _coinFlight;
@@ -97,6 +101,14 @@ public class ResultWindow : GUIScreen
 
     public SceneObject? PvpModeContainer { get => _pvpModeContainer; init => _pvpModeContainer = value; }
 
+    /// <summary>Which player won, for two players at one machine.</summary>
+    public SceneObject? WinnerHeading { get => _winnerHeading; init => _winnerHeading = value; }
+
+    /// <summary>An online match's outcome from this machine's side.</summary>
+    public SceneObject? OnlineWinTitle { get => _onlineWinTitle; init => _onlineWinTitle = value; }
+
+    public SceneObject? OnlineLoseTitle { get => _onlineLoseTitle; init => _onlineLoseTitle = value; }
+
     public Label? PlayerText { get => _playerText; init => _playerText = value; }
 
     public float MoneyInRound => _moneyInRound;
@@ -113,16 +125,18 @@ public class ResultWindow : GUIScreen
     /// <summary>
     /// Called right before the window is shown; <paramref name="win"/> is true when the Left team won. The
     /// match's coins are credited here, once, so a window left before its animation ends still pays; the
-    /// result counter advances here for the same reason.
+    /// result counter advances here for the same reason. <paramref name="localWon"/> is given for an online
+    /// match: whether this machine's side won, which the heading, the text and the sound tell; no video
+    /// interrupts an online match, so none is offered.
     /// </summary>
-    public void Init(GameManager.GameMode gameMode, bool win, float roundMoney)
+    public void Init(GameManager.GameMode gameMode, bool win, float roundMoney, bool? localWon = null)
     {
         _gameMode = gameMode;
         _resultNumber++;
         bool single = gameMode == GameManager.GameMode.Single;
         _singleModeContainer?.SetActive(single);
         _pvpModeContainer?.SetActive(!single);
-        _rewardButton?.SceneObject.SetActive(true);
+        _rewardButton?.SceneObject.SetActive(localWon is null);
         if (single)
         {
             _winTitle?.SetActive(win);
@@ -134,15 +148,23 @@ public class ResultWindow : GUIScreen
         }
         else
         {
-            if (_playerText is not null) _playerText.Text = TextTable.Get(GameTexts.PLAYER) + (win ? " 1" : " 2");
+            _winnerHeading?.SetActive(localWon is null);
+            _onlineWinTitle?.SetActive(localWon == true);
+            _onlineLoseTitle?.SetActive(localWon == false);
+            if (_playerText is not null)
+            {
+                _playerText.Text = localWon is { } won
+                    ? TextTable.Get(won ? "online_you_win" : "online_you_lose")
+                    : TextTable.Get(GameTexts.PLAYER) + (win ? " 1" : " 2");
+            }
             // A Pvp match pays the coins collected in it, without a win bonus.
             _moneyInRound = roundMoney;
         }
         _lastResult = win ? RoundResult.Win : RoundResult.Lose;
-        var sound = win ? _winSound : _loseSound;
+        var sound = (localWon ?? win) ? _winSound : _loseSound;
         if (sound is not null) Engine.Sound.Play(sound, SoundKind.Interface);
         // Doubling nothing is no offer.
-        _doubleButton?.SceneObject.SetActive(_moneyInRound > 0f);
+        _doubleButton?.SceneObject.SetActive(_moneyInRound > 0f && localWon is null);
         _coinsOnTheWay = 0f;
         if (_moneyInRound > 0f)
         {
@@ -155,14 +177,6 @@ public class ResultWindow : GUIScreen
         // The match asked for its interstitial just before: a rating question on top of an ad is asked badly.
         _adCameWithResult = AdmobController.isShowing;
         Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
-    }
-
-    /// <summary>An online match's result, from this side's view; no video interrupts it, so none is offered.</summary>
-    public void ShowOnlineOutcome(bool localWon)
-    {
-        if (_playerText is not null) _playerText.Text = TextTable.Get(localWon ? "online_you_win" : "online_you_lose");
-        _doubleButton?.SceneObject.SetActive(false);
-        _rewardButton?.SceneObject.SetActive(false);
     }
 
     public void OnContinue()

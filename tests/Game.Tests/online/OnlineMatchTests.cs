@@ -3,19 +3,20 @@ using Arenum.Testing;
 namespace Arenum.Game.Tests.Online;
 
 /// <summary>
-/// The host's battle scene in an online duel with a bare joiner at the other end of an in-memory link: the
-/// joiner runs no game, it only answers with empty controls, which is all the host's side needs.
+/// This machine's battle scene in an online duel with a bare opponent at the other end of an in-memory link:
+/// the opponent runs no game, it only answers with empty controls, which is all this side needs. The scene
+/// hosts unless a test connects it as the joiner.
 /// </summary>
 public sealed class OnlineMatchTests : BattleTest
 {
-    private readonly OnlineService _online;
-    private readonly OnlineDuel _joiner;
+    private OnlineService _online = null!;
+    private OnlineDuel _opponent = null!;
 
-    public OnlineMatchTests()
+    private void Connect(bool asHost = true)
     {
-        var (hostEnd, joinerEnd) = MemoryLink.Pair();
-        _online = new OnlineService(new ConnectedNetwork(hostEnd));
-        _joiner = new OnlineDuel(joinerEnd, isHost: false, new ControlsPayload(), () => (0, 0));
+        var (localEnd, opponentEnd) = MemoryLink.Pair();
+        _online = new OnlineService(new ConnectedNetwork(localEnd, asHost));
+        _opponent = new OnlineDuel(opponentEnd, isHost: !asHost, new ControlsPayload(), () => (0, 0));
         _ = H.Preferences;
         H.Preferences.SetInt(GameKeys.TUTOR_PVP, 1);
         ClassWideState.StartRun(H.Engine);
@@ -28,6 +29,7 @@ public sealed class OnlineMatchTests : BattleTest
     [Fact]
     public void A_match_begins_when_both_have_chosen_with_the_host_s_level_and_pausing_it_stops_no_time()
     {
+        Connect();
         StaticData.CurrentLevel = 4;
         StartMatch();
 
@@ -42,13 +44,17 @@ public sealed class OnlineMatchTests : BattleTest
         Assert.True(Manager.MatchStep > step);
     }
 
-    [Fact]
-    public void A_lost_online_match_goes_to_its_result_with_neither_extra_life_nor_videos()
+    [Theory]
+    [InlineData(true, GameManager.Team.Left, false)]
+    [InlineData(false, GameManager.Team.Left, true)]
+    [InlineData(false, GameManager.Team.Right, false)]
+    public void An_online_result_tells_this_side_its_own_outcome_with_neither_extra_life_nor_videos(bool asHost, GameManager.Team loser, bool localWins)
     {
+        Connect(asHost);
         StartMatch();
-        Manager.OnDeath(GameManager.Team.Left);
+        Manager.OnDeath(loser);
         Frames(4 * 60);
-        Manager.OnDeath(GameManager.Team.Left);
+        Manager.OnDeath(loser);
         Frames(3 * 60);
 
         Assert.True(Showing<ResultWindow>());
@@ -56,15 +62,22 @@ public sealed class OnlineMatchTests : BattleTest
         var result = Screens.FoundScreen<ResultWindow>()!;
         Assert.False(result.DoubleButton!.SceneObject.ActiveSelf);
         Assert.False(result.RewardButton!.SceneObject.ActiveSelf);
-        Assert.Equal(TextTable.Get("online_you_lose"), result.PlayerText!.Text);
+        Assert.False(result.WinnerHeading!.ActiveSelf);
+        Assert.Equal((localWins, !localWins), (result.OnlineWinTitle!.ActiveInHierarchy, result.OnlineLoseTitle!.ActiveInHierarchy));
+        var shown = H.ShownTexts();
+        Assert.Contains(TextTable.Get(localWins ? "victory" : "defeat"), shown);
+        Assert.DoesNotContain(TextTable.Get("winner"), shown);
+        Assert.Equal(TextTable.Get(localWins ? "online_you_win" : "online_you_lose"), result.PlayerText!.Text);
+        Assert.Equal((localWins ? 1 : 0, localWins ? 0 : 1), (Played(UiClips.MATCH_WON), Played(UiClips.MATCH_LOST)));
         Assert.Equal(DuelPhase.Choosing, _online.Duel!.Phase);
     }
 
     [Fact]
     public void An_opponent_that_leaves_mid_match_hands_this_side_the_win_and_the_menu_comes_back()
     {
+        Connect();
         StartMatch();
-        _joiner.Leave();
+        _opponent.Leave();
         Frames(10);
 
         Assert.False(Manager.IsMatchRunning);
@@ -76,6 +89,7 @@ public sealed class OnlineMatchTests : BattleTest
     [Fact]
     public void Going_back_from_the_choice_of_fighter_leaves_the_duel()
     {
+        Connect();
         Manager.SetGameMode(GameManager.GameMode.Pvp);
         Screens.PushScreen<SelectCharactersWindow>(false);
         UntilShown<SelectCharactersWindow>();
@@ -83,19 +97,21 @@ public sealed class OnlineMatchTests : BattleTest
         Frames(3);
 
         Assert.Null(_online.Duel);
-        Assert.Equal(DuelEnd.OpponentLeft, _joiner.End);
+        Assert.Equal(DuelEnd.OpponentLeft, _opponent.End);
     }
 
+    /// <summary>The Left side fights with the robot, the Right one with the ninja, whichever this machine plays.</summary>
     private void StartMatch()
     {
-        Manager.SetCharacter((int)GameManager.Characters.Robot, GameManager.Team.Left);
+        bool host = _online.Duel!.IsHost;
+        Manager.SetCharacter((int)(host ? GameManager.Characters.Robot : GameManager.Characters.Ninja), _online.Duel.LocalTeam);
         Manager.StartGame();
-        _joiner.ChooseFighter(GameManager.Characters.Ninja);
+        _opponent.ChooseFighter(host ? GameManager.Characters.Ninja : GameManager.Characters.Robot);
         Frames(10);
         Assert.True(Manager.IsMatchRunning);
     }
 
-    /// <summary>Frames as the host runs them: the network polled, a step only when the duel has the joiner's controls.</summary>
+    /// <summary>Frames as the game runs them: the network polled, a step only when the duel has the opponent's controls.</summary>
     private void Frames(int count)
     {
         Span<byte> idle = stackalloc byte[ControlsPayload.Bytes];
@@ -104,17 +120,17 @@ public sealed class OnlineMatchTests : BattleTest
             _online.BeginFrame();
             if (!_online.MustWait()) H.Frames(1);
             _online.EndFrame();
-            _joiner.Poll();
-            while (_joiner.Phase == DuelPhase.Playing && _joiner.Session.CanRunStep && _joiner.Session.NextStep <= (_online.Duel?.Session.NextStep ?? 0) + 2)
+            _opponent.Poll();
+            while (_opponent.Phase == DuelPhase.Playing && _opponent.Session.CanRunStep && _opponent.Session.NextStep <= (_online.Duel?.Session.NextStep ?? 0) + 2)
             {
-                _joiner.Session.RunStep(idle);
+                _opponent.Session.RunStep(idle);
             }
-            _joiner.Flush();
+            _opponent.Flush();
         }
     }
 
-    /// <summary>A network that is already connected, over the given link, as the host.</summary>
-    private sealed class ConnectedNetwork(IPeerLink link) : IOnlineNetwork
+    /// <summary>A network that is already connected, over the given link.</summary>
+    private sealed class ConnectedNetwork(IPeerLink link, bool isHost) : IOnlineNetwork
     {
         private NetworkState _state = NetworkState.Connected;
 
@@ -134,7 +150,7 @@ public sealed class OnlineMatchTests : BattleTest
 
         public IPeerLink? Link => _state == NetworkState.Connected ? link : null;
 
-        public bool IsHost => true;
+        public bool IsHost => isHost;
 
         public bool Host(int port) => false;
 
