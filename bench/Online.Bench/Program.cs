@@ -2,12 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using System.Reflection;
-using System.Runtime.Loader;
 using Arenum;
 using Arenum.Bench;
 using Arenum.Desktop.Network;
 using Arenum.Engine;
+using Arenum.Testing;
 
 // Two autoplayed games duel online over UDP on 127.0.0.1. This one hosts and runs in real time, 60 steps a
 // second as the window does; the joiner runs in a load context of its own in this process. Measures what each
@@ -43,7 +42,7 @@ try
     double[] joined = [];
     var joiner = new Thread(() =>
     {
-        var context = new PeerContext();
+        var context = new PeerLoadContext("joiner");
         var type = context.LoadFromAssemblyPath(typeof(Joiner).Assembly.Location).GetType(typeof(Joiner).FullName!)!;
         joined = (double[])type.GetMethod(nameof(Joiner.Run))!.Invoke(null, [port, Directory.CreateDirectory(Path.Combine(folder.FullName, "joiner")).FullName])!;
     });

@@ -95,4 +95,31 @@ public abstract class BattleTest : GameTest
 
     protected static bool IsStanding(Character fighter) =>
         fighter.GetComponent<Rigidbody2D>()!.Velocity.LengthSquared() < 1e-4f && fighter.Transform.Parent?.SceneObject.GetComponent<Platform>() is not null;
+
+    /// <summary>
+    /// Every named part that shows lies inside the screens' area (clear of the banner) and clear of every other
+    /// part, with at least <paramref name="gap"/> canvas pixels to spare on each side.
+    /// </summary>
+    protected void AssertApart(float gap, params string[] names)
+    {
+        var area = RectTransform.Of(H.Engine.Find("Screens")!).CanvasBounds;
+        var boxes = new List<(string Name, RectangleF Box)>();
+        foreach (var name in names)
+        {
+            var part = H.Engine.Find(name);
+            Assert.True(part is { ActiveInHierarchy: true }, $"{name} does not show");
+            var box = RectTransform.Of(part!).CanvasBounds;
+            Assert.True(box.X >= area.X + gap && box.Y >= area.Y + gap && box.Right <= area.Right - gap && box.Bottom <= area.Bottom - gap, $"{name} {box} is not {gap} inside {area}");
+            boxes.Add((name, box));
+        }
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i].Box, boxes[j].Box);
+                bool near = a.X < b.Right + gap && b.X < a.Right + gap && a.Y < b.Bottom + gap && b.Y < a.Bottom + gap;
+                Assert.False(near, $"{boxes[i].Name} {a} is within {gap} of {boxes[j].Name} {b}");
+            }
+        }
+    }
 }

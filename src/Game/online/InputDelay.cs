@@ -32,10 +32,12 @@ public sealed class InputDelay
         get
         {
             if (!_measured) return Steps;
-            double oneWay = _roundTrip / 2 + 2 * _deviation + MarginMilliseconds;
-            return Math.Clamp((int)Math.Ceiling(oneWay / StepMilliseconds), MinSteps, MaxSteps);
+            return StepsCovering(_roundTrip / 2 + 2 * _deviation + MarginMilliseconds);
         }
     }
+
+    /// <summary>The least delay, within 2 to 8 steps, under which controls sent now arrive <paramref name="milliseconds"/> later in time.</summary>
+    public static int StepsCovering(double milliseconds) => Math.Clamp((int)Math.Ceiling(milliseconds / StepMilliseconds), MinSteps, MaxSteps);
 
     /// <summary>A round trip measured from the echo of one of our packets.</summary>
     public void AddRoundTrip(double milliseconds)

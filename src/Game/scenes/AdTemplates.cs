@@ -109,9 +109,10 @@ public static class AdTemplates
         Picture(banner, "Quokka Icon", "ui/quokka", Center, new Vector2(-330f, 0f), new Vector2(80f, 80f));
         var caption = Text(banner, "BannerText", TextTable.Get("quokka"), 42f, Center, new Vector2(60f, 0f), new Vector2(700f, 70f), Ink, TextAlignment.MiddleLeft);
         caption.Font = Display;
-        var tag = Node(banner, "BannerAdTag", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(90f, 46f));
+        // Wide enough for the longest word of the tag ("Реклама"); a word too long for its line would break mid-word.
+        var tag = Node(banner, "BannerAdTag", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(150f, 46f));
         tag.AddComponent(new Image { Color = Track, RaycastTarget = false });
-        Text(tag, "BannerAdTagText", TextTable.Get("ad"), 28f, Center, Vector2.Zero, new Vector2(86f, 44f), Ink);
+        Text(tag, "BannerAdTagText", TextTable.Get("ad"), 28f, Center, Vector2.Zero, new Vector2(146f, 44f), Ink).WordWrap = false;
         banner.AddComponent(new HouseBanner { Button = button });
         return banner;
     }

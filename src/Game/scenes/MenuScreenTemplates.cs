@@ -166,11 +166,11 @@ internal static class MenuScreenTemplates
     {
         ScreenRoot(root);
         Backdrop(root, Shade);
-        var title = Ribbon(root, "Title", TextTable.Get("choose_mode"), Top, new Vector2(0f, 150f));
-        var (singleCard, single) = ModeCard(root, "Single", new Vector2(-370f, 70f), Primary, "mode_single", "mode_single_hint", ["fighters/Archer/icon"]);
-        var (pvpCard, pvp) = ModeCard(root, "Pvp", new Vector2(370f, 70f), Secondary, "mode_pvp", "mode_pvp_hint", ["fighters/Archer/icon", "fighters/Ninja/icon"]);
+        var title = Ribbon(root, "Title", TextTable.Get("choose_mode"), Top, new Vector2(0f, 130f));
+        var (singleCard, single) = ModeCard(root, "Single", new Vector2(-370f, 30f), Primary, "mode_single", "mode_single_hint", ["fighters/Archer/icon"]);
+        var (pvpCard, pvp) = ModeCard(root, "Pvp", new Vector2(370f, 30f), Secondary, "mode_pvp", "mode_pvp_hint", ["fighters/Archer/icon", "fighters/Ninja/icon"]);
         var back = IconButton(root, "ModeBackButton", "ui/button_home", TopLeft, new Vector2(110f, 110f), new Vector2(120f, 120f));
-        var onlineButton = online ? Button(root, "OnlineButton", Primary, TextTable.Get("mode_online"), Center, new Vector2(0f, 440f), new Vector2(520f, 120f), 52f) : null;
+        var onlineButton = online ? Button(root, "OnlineButton", Primary, TextTable.Get("mode_online"), Center, new Vector2(0f, 395f), new Vector2(480f, 110f), 52f) : null;
         AppearObject[] items =
         [
             Appear(title, new Vector2(0f, -400f)),
@@ -192,16 +192,16 @@ internal static class MenuScreenTemplates
     /// <summary>A panel with the mode's fighters, its hint and its button.</summary>
     private static (SceneObject Card, Button Button) ModeCard(SceneObject root, string mode, Vector2 position, string sprite, string caption, string hint, string[] icons)
     {
-        var card = Board(root, mode + " Card", Center, position, new Vector2(640f, 580f)).SceneObject;
+        var card = Board(root, mode + " Card", Center, position, new Vector2(640f, 540f)).SceneObject;
         for (int i = 0; i < icons.Length; i++)
         {
             float x = icons.Length == 1 ? 0f : (i == 0 ? -115f : 115f);
-            var icon = Picture(card, "Icon " + (i + 1), icons[i], Center, new Vector2(x, -110f), new Vector2(250f, 250f));
+            var icon = Picture(card, "Icon " + (i + 1), icons[i], Center, new Vector2(x, -100f), new Vector2(240f, 240f));
             // The second fighter faces the first.
             if (i == 1) icon.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         }
-        Text(card, "Hint", TextTable.Get(hint), 38f, Center, new Vector2(0f, 70f), new Vector2(580f, 70f), Ink);
-        var button = Button(card, mode + "Button", sprite, TextTable.Get(caption), Center, new Vector2(0f, 190f), new Vector2(460f, 140f), 58f);
+        Text(card, "Hint", TextTable.Get(hint), 38f, Center, new Vector2(0f, 65f), new Vector2(580f, 70f), Ink);
+        var button = Button(card, mode + "Button", sprite, TextTable.Get(caption), Center, new Vector2(0f, 185f), new Vector2(460f, 130f), 58f);
         return (card, button);
     }
 }

@@ -1,8 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Reflection;
-using System.Runtime.Loader;
 using Arenum.Desktop.Tests.Launching;
+using Arenum.Testing;
 
 namespace Arenum.Desktop.Tests.Network;
 
@@ -13,10 +12,10 @@ namespace Arenum.Desktop.Tests.Network;
 public class TwoEngineDuelTests
 {
     [Theory]
-    [InlineData(0, 0, 0, 1, 2)]
+    [InlineData(0, 0, 0, 1)]
     // 100 ± 20 ms each way and 5 % lost, on a clock four times as fast so the test takes a quarter of the time.
-    [InlineData(100, 20, 0.05, 4, 8)]
-    public void Three_autoplayed_matches_come_out_the_same_on_both_sides_with_the_same_hashes(double delay, double jitter, double loss, double clockSpeed, int settledDelay)
+    [InlineData(100, 20, 0.05, 4)]
+    public void Three_autoplayed_matches_come_out_the_same_on_both_sides_with_the_same_hashes(double delay, double jitter, double loss, double clockSpeed)
     {
         using var folder = new TemporaryFolder();
         int port = FreeUdpPort();
@@ -33,12 +32,13 @@ public class TwoEngineDuelTests
         Assert.True(joined.Count(line => line.StartsWith("hash ", StringComparison.Ordinal)) > 30, string.Join('\n', joined));
         Assert.Equal(hosted[..^1], joined[..^1]);
         Assert.Equal("errors 0, quit True", joined[^2]);
-        // Two unpaced games on a machine busy with other tests measure a round trip of a frame or two more than
-        // a window does: loopback settles within a step of the least delay (the benchmark shows the exact 2).
+        // A busy machine only lengthens the round trip, so however loaded it is, each side's delay covers at least
+        // what the link adds. Where exactly it settles depends on the load: the lockstep tests check that on a
+        // clock of their own, the benchmark the 2 steps of a paced loopback game.
         foreach (var side in new[] { hosted, joined })
         {
             int settled = int.Parse(side[^1]["delay ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(settled, settledDelay, Math.Min(settledDelay + 1, InputDelay.MaxSteps));
+            Assert.InRange(settled, InputDelay.StepsCovering(delay - jitter), InputDelay.MaxSteps);
         }
     }
 
@@ -58,7 +58,7 @@ public class TwoEngineDuelTests
     private static string[] PlayIn(string side, string dataFolder, int port, bool join, double delay, double jitter, double loss, double clockSpeed)
     {
         Directory.CreateDirectory(dataFolder);
-        var context = new PeerContext(side);
+        var context = new PeerLoadContext(side);
         var peer = context.LoadFromAssemblyPath(typeof(DuelPeer).Assembly.Location).GetType(typeof(DuelPeer).FullName!)!;
         var run = peer.GetMethod(nameof(DuelPeer.Run))!;
         return (string[])run.Invoke(null, [dataFolder, port, join, 3, join ? 11 : 5, delay, jitter, loss, clockSpeed])!;
@@ -68,15 +68,5 @@ public class TwoEngineDuelTests
     {
         using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
-    }
-
-    /// <summary>The game's assemblies loaded afresh from the test's folder; the framework's are shared.</summary>
-    private sealed class PeerContext(string name) : AssemblyLoadContext(name)
-    {
-        protected override Assembly? Load(AssemblyName assemblyName)
-        {
-            string path = Path.Combine(AppContext.BaseDirectory, assemblyName.Name + ".dll");
-            return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
-        }
     }
 }

@@ -175,4 +175,25 @@ public sealed class HouseAdTests : BattleTest
         Assert.InRange(toast, drawn.LastIndexOf("Focus Ring") + 1, int.MaxValue);
         Assert.Contains("Focus Ring", drawn);
     }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("RU")]
+    [InlineData("CN")]
+    [InlineData("JP")]
+    public void The_banners_texts_fit_on_one_line_in_every_language(string language)
+    {
+        // The choice is kept in the preferences, which the new run reads.
+        _ = H.Preferences;
+        TextTable.SetLanguage(language);
+        LoadBattle(startMode: null);
+        Assert.Equal(language, TextTable.Language);
+        UntilShown<MainMenu>();
+        foreach (var name in new[] { "BannerText", "BannerAdTagText" })
+        {
+            var label = H.Engine.Find(name)!.GetComponent<Label>()!;
+            Assert.Equal(1, label.LineCount);
+            Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width, $"{name} \"{label.Text}\" is {label.PreferredWidth} wide in {label.RectTransform.Rect.Width}");
+        }
+    }
 }

@@ -228,4 +228,17 @@ public sealed class MenuTests : BattleTest
         Assert.True(ControlsShown);
         Assert.Empty(Screens.ScreenStack);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mode_choice_keeps_its_cards_and_the_online_button_apart_and_clear_of_the_banner(bool online)
+    {
+        LoadBattle(startMode: null, online: online ? new OnlineService(new online.OfflineNetwork()) : null);
+        UntilShown<MainMenu>();
+        H.Tap("PlayButton");
+        UntilShown<ChooseGameMode>();
+        string[] parts = ["Title", "ModeBackButton", "Single Card", "Pvp Card"];
+        AssertApart(24f, online ? [.. parts, "OnlineButton"] : parts);
+    }
 }

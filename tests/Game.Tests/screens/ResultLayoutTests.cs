@@ -20,30 +20,6 @@ public sealed class ResultLayoutTests : BattleTest
         Result.DoubleButton.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 
-    /// <summary>Every named part that shows lies inside the screens' area, clear of the banner, and of every other part.</summary>
-    private void AssertApart(params string[] names)
-    {
-        var area = RectTransform.Of(H.Engine.Find("Screens")!).CanvasBounds;
-        var boxes = new List<(string Name, RectangleF Box)>();
-        foreach (var name in names)
-        {
-            var part = H.Engine.Find(name);
-            Assert.True(part is { ActiveInHierarchy: true }, $"{name} does not show");
-            var box = RectTransform.Of(part!).CanvasBounds;
-            Assert.True(box.X >= area.X && box.Y >= area.Y && box.Right <= area.Right && box.Bottom <= area.Bottom, $"{name} {box} leaves {area}");
-            boxes.Add((name, box));
-        }
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            for (int j = i + 1; j < boxes.Count; j++)
-            {
-                var (a, b) = (boxes[i].Box, boxes[j].Box);
-                bool overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-                Assert.False(overlap, $"{boxes[i].Name} {a} overlaps {boxes[j].Name} {b}");
-            }
-        }
-    }
-
     [Fact]
     public void A_single_win_shows_its_coins_and_the_players_chooser_with_nothing_overlapping_and_no_match_score_behind()
     {
@@ -51,7 +27,7 @@ public sealed class ResultLayoutTests : BattleTest
         Assert.Null(H.ShownText("ScoreText"));
         Assert.Single(Result.Blocks);
         Assert.Equal(GameManager.Team.Left, Result.Blocks[0].Team);
-        AssertApart([.. Common, "WinRibbon", "LevelText", "CoinsCaption", "MoneyInRoundText", "DoubleButton", "Block Left"]);
+        AssertApart(0f, [.. Common, "WinRibbon", "LevelText", "CoinsCaption", "MoneyInRoundText", "DoubleButton", "Block Left"]);
     }
 
     [Fact]
@@ -61,7 +37,7 @@ public sealed class ResultLayoutTests : BattleTest
         Assert.Equal("Player 1", H.ShownText("PlayerText"));
         Assert.Equal([GameManager.Team.Left, GameManager.Team.Right], Result.Blocks.Select(block => block.Team));
         Assert.False(Result.DoubleButton!.SceneObject.ActiveInHierarchy);
-        AssertApart([.. Common, "WinnerTitle", "PlayerText", "Block Left", "Block Right"]);
+        AssertApart(0f, [.. Common, "WinnerTitle", "PlayerText", "Block Left", "Block Right"]);
     }
 
     [Theory]
