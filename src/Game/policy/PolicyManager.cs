@@ -8,8 +8,8 @@ namespace PolicyPopup;
 /// The first scene's gatekeeper. When the privacy policy was accepted before, it loads the next scene as
 /// soon as it is created. Otherwise it shows the consent popup with the policy page of the player's
 /// language (through the loader, which falls back to the stored copy), offers a retry when no text could
-/// be had or the load took longer than <see cref="LOADING_TIME_OUT"/> seconds, and loads the next scene
-/// once the player has ticked the agreement and pressed OK. The acceptance is stored at once.
+/// be had or the load took longer than <see cref="LOADING_TIME_OUT"/> seconds of the wall clock, and loads
+/// the next scene once the player has ticked the agreement and pressed OK. The acceptance is stored at once.
 /// </summary>
 public sealed class PolicyManager : Component
 {
@@ -36,7 +36,7 @@ public sealed class PolicyManager : Component
     public int? nextSceneIndex;
 
     private bool? m_isPolicyAccepted;
-    private float docLoadingTimer;
+    private long _loadStarted;
     private bool _retryRequested;
 
     /// <summary>Read from the preference store once; setting it stores it at once.</summary>
@@ -70,8 +70,6 @@ public sealed class PolicyManager : Component
         if (!IsPolicyAccepted) StartRoutine(Consent());
     }
 
-    protected override void OnUpdate() => docLoadingTimer += Time.Delta;
-
     private IEnumerator Consent()
     {
         var loader = Require(docLoader, nameof(docLoader));
@@ -95,8 +93,9 @@ public sealed class PolicyManager : Component
             }
             popup.StartLoading();
             loader.Init(url, style.hypertextColor, popup.HrefContainer);
-            docLoadingTimer = 0f;
-            yield return new WaitWhile(() => loader.Result is null && docLoadingTimer < LOADING_TIME_OUT);
+            // On the wall clock: headless frames run far faster than real time, and a network does not.
+            _loadStarted = Engine.WallClock.GetTimestamp();
+            yield return new WaitWhile(() => loader.Result is null && Engine.WallClock.GetElapsedTime(_loadStarted).TotalSeconds < LOADING_TIME_OUT);
             if (loader.Result == true) continue;
 
             popup.EndLoading(null, null);
