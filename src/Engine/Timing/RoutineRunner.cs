@@ -107,10 +107,11 @@ internal sealed class RoutineRunner
             }
             // Read before the step: a routine that ends is let go of its owner and name.
             var owner = routine.Owner!.GetType();
-            string? name = routine.Name ?? routine.Current?.GetType().Name;
+            string? name = routine.Name;
+            var waitedOn = routine.Current?.GetType();
             long before = trace.Now();
             Step(routine);
-            trace.Record("routine", owner, name, before);
+            trace.Record("routine", owner, name, before, waitedOn);
         }
         Compact();
     }
