@@ -129,23 +129,27 @@ public sealed class InputFeeder : IDisposable
 
     /// <summary>
     /// Every queued press goes down (after a release first when the key was already down: it was let go and hit
-    /// again); then each key held so far that raylib no longer sees down comes up, which ends a tap.
+    /// again); then each key held so far that raylib no longer sees down comes up, which ends a tap. raylib
+    /// queues typed characters apart from the keys: each one goes in after the press of a key that prints, so
+    /// a Backspace or Enter hit in the same frame keeps its place before or after it.
     /// </summary>
     private void FeedKeys(InputDevices input)
     {
-        // Typed text, for the address field; characters beyond the basic plane cannot be part of an address.
-        for (int character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
-        {
-            if (character is > 0 and < char.MaxValue) input.TypeCharacter((char)character);
-        }
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
-            if ((uint)code >= ButtonOfKey.Length || ButtonOfKey[code] < 0) continue;
-            var button = (KeyboardButton)ButtonOfKey[code];
-            if (_keysDown.Contains(button)) input.SetKey(button, false);
-            else _keysDown.Add(button);
-            input.SetKey(button, true);
+            if ((uint)code < ButtonOfKey.Length && ButtonOfKey[code] >= 0)
+            {
+                var button = (KeyboardButton)ButtonOfKey[code];
+                if (_keysDown.Contains(button)) input.SetKey(button, false);
+                else _keysDown.Add(button);
+                input.SetKey(button, true);
+            }
+            if (Prints((KeyboardKey)code)) TypeNext(input);
+        }
+        // Characters of keys held down (repeats) and of keys the map does not know.
+        while (TypeNext(input))
+        {
         }
         for (int i = _keysDown.Count - 1; i >= 0; i--)
         {
@@ -169,6 +173,23 @@ public sealed class InputFeeder : IDisposable
         for (int axis = 0; axis < InputDevices.AxesPerPad; axis++)
             input.SetPadAxis(pad, axis, available ? Raylib.GetGamepadAxisMovement(pad, (GamepadAxis)axis) : 0f);
     }
+
+    /// <summary>Hands on raylib's next typed character; false when none is left.</summary>
+    private static bool TypeNext(InputDevices input)
+    {
+        int character = Raylib.GetCharPressed();
+        if (character == 0) return false;
+        // Characters beyond the basic plane cannot be part of an address.
+        if (character is > 0 and < char.MaxValue) input.TypeCharacter((char)character);
+        return true;
+    }
+
+    /// <summary>A key that types a character on a US layout (without Ctrl); others keep their characters for the end of the frame.</summary>
+    private static bool Prints(KeyboardKey key) => key is KeyboardKey.Space or KeyboardKey.Apostrophe or KeyboardKey.Semicolon
+        or KeyboardKey.Equal or KeyboardKey.Grave or KeyboardKey.KpEqual
+        or (>= KeyboardKey.Comma and <= KeyboardKey.Nine)
+        or (>= KeyboardKey.A and <= KeyboardKey.RightBracket)
+        or (>= KeyboardKey.Kp0 and <= KeyboardKey.KpAdd);
 
     private static KeyboardKey KeyOf(KeyboardButton button) => KeyMap[(int)button].Key;
 

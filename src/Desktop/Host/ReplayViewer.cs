@@ -3,6 +3,7 @@ using System.Numerics;
 using Arenum.Desktop.Drawing;
 using Arenum.Desktop.Fonts;
 using Arenum.Engine;
+using LumoTools;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using RectangleF = Arenum.Engine.RectangleF;
@@ -83,7 +84,7 @@ internal sealed class ReplayViewer : IDisposable
         Fill(view, new RectangleF(Margin, BarTop, CanvasView.CanvasWidth - 2f * Margin, BarHeight), Panel);
         var pause = PauseButton();
         Fill(view, pause, ButtonFace);
-        Centered(view, text, Paused ? "Play" : "Pause", pause, Label);
+        Centered(view, text, TextTable.Get(Paused ? "replay_play" : "replay_pause"), pause, Label);
         for (int i = 0; i < Speeds.Length; i++)
         {
             var button = SpeedButton(i);
@@ -96,13 +97,20 @@ internal sealed class ReplayViewer : IDisposable
         Fill(view, new RectangleF(track.X, track.Y, track.Width * done, track.Height), Played);
         var knob = Vector2.Transform(new Vector2(track.X + track.Width * done, track.Y + track.Height / 2f), view.CanvasToWindow);
         Raylib.DrawCircleV(knob, 14f * view.Scale, Label);
-        string time = string.Format(CultureInfo.InvariantCulture, "{0:0.0} / {1:0.0} s", _player.Step / 60.0, _replay.GameSeconds);
+        string time = string.Format(CultureInfo.InvariantCulture, TextTable.Get("replay_time"), Number(_player.Step / 60.0, "0.0"), Number(_replay.GameSeconds, "0.0"));
         Centered(view, text, time, TimeBox(), Label);
     }
 
     public void Dispose() => _rawButtons?.Dispose();
 
-    private static string SpeedText(float speed) => speed.ToString("0.##", CultureInfo.InvariantCulture) + "×";
+    private static string SpeedText(float speed) => Number(speed, "0.##") + "×";
+
+    /// <summary>A number as the language writes it: Russian with a decimal comma, the others with a point.</summary>
+    private static string Number(double value, string format)
+    {
+        string number = value.ToString(format, CultureInfo.InvariantCulture);
+        return TextTable.Language == LanguageCodes.RU ? number.Replace('.', ',') : number;
+    }
 
     private static RectangleF PauseButton() => new(Margin * 2f, BarTop + (BarHeight - ButtonHeight) / 2f, PauseWidth, ButtonHeight);
 
@@ -188,18 +196,21 @@ internal sealed class ReplayViewer : IDisposable
         _engine.Sound.MasterVolume = volume;
     }
 
-    /// <summary>"REPLAY" with a red dot in the top corner.</summary>
-    private static void DrawBadge(CanvasView view, ITextRenderer text)
+    /// <summary>"REPLAY", in the player's language, with a red dot in the top corner.</summary>
+    private void DrawBadge(CanvasView view, ITextRenderer text)
     {
-        const string Badge = "REPLAY";
-        float size = 40f;
-        var measure = text.Measure(Badge, size * view.Scale) / view.Scale;
-        var box = new RectangleF(CanvasView.CanvasWidth - Margin - measure.X - 90f, Margin, measure.X + 90f, 70f);
+        string badge = TextTable.Get("replay_badge");
+        const float size = 40f;
+        // Measured in the bold display face it is drawn in, which runs wider than the body face.
+        float width = 0f;
+        foreach (var rune in badge.EnumerateRunes()) width += _engine.TextMeasurer.Advance(rune, size, FontIds.Display, bold: true, italic: false);
+        float height = text.Measure(badge, size * view.Scale).Y / view.Scale;
+        var box = new RectangleF(CanvasView.CanvasWidth - Margin - width - 90f, Margin, width + 90f, 70f);
         Fill(view, box, new Color(12, 16, 28, 200));
         var dot = Vector2.Transform(new Vector2(box.X + 34f, box.Y + box.Height / 2f), view.CanvasToWindow);
         Raylib.DrawCircleV(dot, 13f * view.Scale, BadgeRed);
-        var at = Vector2.Transform(new Vector2(box.X + 62f, box.Y + (box.Height - measure.Y) / 2f), view.CanvasToWindow);
-        text.Draw(Badge, at, size * view.Scale, 0f, Label, FontIds.Display, bold: true, italic: false);
+        var at = Vector2.Transform(new Vector2(box.X + 62f, box.Y + (box.Height - height) / 2f), view.CanvasToWindow);
+        text.Draw(badge, at, size * view.Scale, 0f, Label, FontIds.Display, bold: true, italic: false);
     }
 
     private static void Fill(CanvasView view, RectangleF canvas, Color color)

@@ -34,18 +34,13 @@ public sealed class AllocationTrace
     /// <summary>Bytes this thread has allocated, less what the trace allocated for itself.</summary>
     public long Now() => GC.GetAllocatedBytesForCurrentThread() - _ownBytes;
 
-    /// <summary>
-    /// Notes what ran since <paramref name="start"/> (a value of <see cref="Now"/>) if it allocated; without a
-    /// <paramref name="name"/>, the name of <paramref name="namedBy"/> stands in. That name is read only then,
-    /// on the trace's own account: reading a type's name can allocate whenever the runtime has let go of what
-    /// it knew of the type, at a moment the frame does not choose.
-    /// </summary>
-    public void Record(string moment, Type? owner, string? name, long start, Type? namedBy = null)
+    /// <summary>Notes what ran since <paramref name="start"/> (a value of <see cref="Now"/>) if it allocated.</summary>
+    public void Record(string moment, Type? owner, string? name, long start)
     {
         long bytes = Now() - start;
         if (bytes == 0) return;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _frame.Add(new Entry(moment, owner, name ?? namedBy?.Name, bytes));
+        _frame.Add(new Entry(moment, owner, name, bytes));
         _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 

@@ -3,22 +3,28 @@ using System.Numerics;
 namespace Arenum.Engine;
 
 /// <summary>
-/// What the host reports between steps (window size and focus, pointers, keys, gamepads, the wheel) and the
-/// stable view of it that the game reads during a step.
+/// What the host reports between steps (window size and focus, pointers, keys, gamepads, the wheel, typed
+/// text) and the stable view of it that the game reads during a step.
 /// <para>
-/// Presses and releases wait in one queue, in the order the host reported them, and every engine step takes
-/// from its front: each button or pointer changes at most once per step, and the queue stops at the first
-/// report that would change one a second time, so what follows it keeps its order too. A press and a release
-/// reported between two steps (a tap shorter than a frame) is therefore down for one step and up the next,
-/// and a step that runs several times per frame, or not at all in a short frame, loses nothing. The host
-/// reports states (<see cref="SetKey"/> with the key's state now) or transitions (down, then up) alike: only
-/// changes are queued.
+/// Presses, releases and typed characters wait in one queue, in the order the host reported them, and every
+/// engine step takes from its front: each button or pointer changes at most once per step, and the queue stops
+/// at the first report that would change one a second time, so what follows it keeps its order too. A press
+/// and a release reported between two steps (a tap shorter than a frame) is therefore down for one step and up
+/// the next, and a step that runs several times per frame, or not at all in a short frame, loses nothing. The
+/// host reports states (<see cref="SetKey"/> with the key's state now) or transitions (down, then up) alike:
+/// only changes are queued.
 /// </para>
 /// </summary>
 public sealed class InputDevices
 {
     public const int MaxGamepads = 4;
     public const int AxesPerPad = 6;
+
+    /// <summary>Stands in <see cref="TypedCharacters"/> for a press of Backspace, in its place among the characters.</summary>
+    public const char Backspace = '\b';
+
+    /// <summary>Stands in <see cref="TypedCharacters"/> for a press of Enter (either one), in its place among the characters.</summary>
+    public const char Enter = '\r';
 
     private static readonly int KeyCount = Enum.GetValues<KeyboardButton>().Length;
     private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
@@ -33,7 +39,6 @@ public sealed class InputDevices
     private readonly List<StepPointer> _stepPointers = [];
     private readonly List<PointerSample> _pointers = [];
     private float _rawScroll;
-    private readonly List<char> _rawTyped = [];
     private readonly List<char> _typed = [];
 
     /// <summary>The window's client area in pixels.</summary>
@@ -48,7 +53,11 @@ public sealed class InputDevices
     /// <summary>Wheel steps of this step, positive away from the player (scrolls up).</summary>
     public float ScrollDelta { get; private set; }
 
-    /// <summary>Characters typed since the last frame, in order, as the keyboard layout made them (for text fields).</summary>
+    /// <summary>
+    /// Characters typed in this step, in order, as the keyboard layout made them (for text fields), with
+    /// <see cref="Backspace"/> and <see cref="Enter"/> where those keys went down among them: typed quickly, or
+    /// in a long frame, "Backspace, 1" is not "1, Backspace".
+    /// </summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
     /// <summary>Reports waiting for the steps to come.</summary>
@@ -106,8 +115,8 @@ public sealed class InputDevices
     /// <summary>Adds wheel steps (positive away from the player) for the next step.</summary>
     public void AddScroll(float steps) => _rawScroll += steps;
 
-    /// <summary>Reports a character the keyboard typed; seen in <see cref="TypedCharacters"/> from the next frame.</summary>
-    public void TypeCharacter(char character) => _rawTyped.Add(character);
+    /// <summary>Reports a character the keyboard typed, after the key reports that came before it.</summary>
+    public void TypeCharacter(char character) => _queue.Enqueue(new InputEvent(InputEventKind.Character, character, false, default));
 
     public bool IsDown(KeyboardButton key) => _keys.IsDown((int)key);
 
@@ -154,8 +163,6 @@ public sealed class InputDevices
         ScrollDelta = _rawScroll;
         _rawScroll = 0f;
         _typed.Clear();
-        for (int i = 0; i < _rawTyped.Count; i++) _typed.Add(_rawTyped[i]);
-        _rawTyped.Clear();
         for (int i = 0; i < _stepPointers.Count; i++) _stepPointers[i] = _stepPointers[i] with { WentDown = false, WentUp = false };
 
         while (_queue.Count > 0 && TryApply(_queue.Peek())) _queue.Dequeue();
@@ -180,10 +187,15 @@ public sealed class InputDevices
             case InputEventKind.Key:
                 if (_keys.ChangedThisStep(report.Index)) return false;
                 _keys.Apply(report.Index, report.Down);
+                if (report.Down && (KeyboardButton)report.Index is KeyboardButton.Backspace) _typed.Add(Backspace);
+                else if (report.Down && (KeyboardButton)report.Index is KeyboardButton.Enter or KeyboardButton.KpEnter) _typed.Add(Enter);
                 return true;
             case InputEventKind.PadButton:
                 if (_pads.ChangedThisStep(report.Index)) return false;
                 _pads.Apply(report.Index, report.Down);
+                return true;
+            case InputEventKind.Character:
+                _typed.Add((char)report.Index);
                 return true;
             default:
                 return TryApplyPointer(report);

@@ -9,4 +9,6 @@ internal enum InputEventKind
     PointerMove,
     /// <summary>A touch point ended; lifting it counts as a release.</summary>
     PointerRemove,
+    /// <summary>The keyboard typed a character (the index): it keeps its place among the key presses around it.</summary>
+    Character,
 }

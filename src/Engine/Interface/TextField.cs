@@ -78,21 +78,31 @@ public sealed class TextField : Selectable
         ShowText();
     }
 
+    /// <summary>What was typed, Backspace and Enter included, in the order it was typed.</summary>
     private void Type(InputDevices input)
     {
         bool changed = false;
+        bool erased = false;
         var typed = input.TypedCharacters;
         for (int i = 0; i < typed.Count; i++)
         {
-            if (_text.Length >= MaxLength || !Takes(typed[i])) continue;
-            _text.Append(typed[i]);
-            changed = true;
+            char c = typed[i];
+            if (c == InputDevices.Backspace)
+            {
+                erased = true;
+                changed |= EraseLast();
+            }
+            else if (c == InputDevices.Enter) Submitted.Invoke();
+            else if (_text.Length < MaxLength && Takes(c))
+            {
+                _text.Append(c);
+                changed = true;
+            }
         }
-        if (input.WentDown(KeyboardButton.Backspace))
+        if (erased)
         {
             _backspaceHeld = 0f;
             _nextBackspace = NavigationInput.RepeatDelay;
-            changed |= EraseLast();
         }
         else if (input.IsDown(KeyboardButton.Backspace))
         {
@@ -104,7 +114,6 @@ public sealed class TextField : Selectable
             }
         }
         if (changed) Edited();
-        if (input.WentDown(KeyboardButton.Enter) || input.WentDown(KeyboardButton.KpEnter)) Submitted.Invoke();
     }
 
     private bool EraseLast()

@@ -57,7 +57,7 @@ public abstract class Collider2D : Component
     /// <summary>Whether a world point lies inside the shape as the last physics step placed it.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        if (Fixture?.Body is not { Enabled: true }) return false;
+        if (AttachedBody is not { InPlay: true } || Fixture is null) return false;
         var p = point.ToAether();
         return Fixture.TestPoint(ref p);
     }

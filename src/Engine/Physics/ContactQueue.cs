@@ -20,15 +20,17 @@ internal sealed class ContactQueue
     private readonly List<ContactEvent> _events = new(256);
     private readonly Collision2D _collision = new();
 
-    public ContactQueue(GameEngine engine, World world)
+    public ContactQueue(GameEngine engine) => _engine = engine;
+
+    public int Count => _events.Count;
+
+    /// <summary>Hears the contacts of <paramref name="world"/>, which the engine steps.</summary>
+    public void Listen(World world)
     {
-        _engine = engine;
         world.ContactManager.BeginContact = OnBegin;
         world.ContactManager.EndContact = OnEnd;
         world.ContactManager.PreSolve = OnPreSolve;
     }
-
-    public int Count => _events.Count;
 
     /// <summary>
     /// Hands every queued contact to both sides; contacts that end meanwhile are delivered in the same pass.

@@ -46,10 +46,8 @@ internal sealed class PhysicsBody
         _world = world;
         Transform = transform;
         Rigidbody = rigidbody;
-        world.PrepareForBodies();
-        Body = world.Aether.CreateBody(default, 0f, BodyType.Static);
-        Body.Tag = this;
-        Body.Enabled = false;
+        Made = world.NextBodyNumber();
+        Body = world.CreateBody(this);
         RefreshType();
     }
 
@@ -62,8 +60,11 @@ internal sealed class PhysicsBody
     /// <summary>Simulated as a dynamic, weightless, sleepless body because all its colliders are triggers.</summary>
     public bool IsTriggerStandIn { get; private set; }
 
-    /// <summary>Position in the world's list of enabled bodies, −1 while disabled.</summary>
-    public int ActiveIndex { get; set; } = -1;
+    /// <summary>Which body this is in the order bodies were made.</summary>
+    public long Made { get; }
+
+    /// <summary>Switched on: in the stepped world, or joining it at the next step or query.</summary>
+    public bool InPlay { get; private set; }
 
     public void Attach(Collider2D collider)
     {
@@ -81,18 +82,17 @@ internal sealed class PhysicsBody
 
     public void SetEnabled(bool enabled)
     {
-        if (Body.Enabled == enabled) return;
+        if (InPlay == enabled) return;
+        InPlay = enabled;
         if (enabled)
         {
             // The object may have moved, turned or grown while it was out of the world.
             PlaceAtTransform();
-            Body.Enabled = true;
-            _world.Activate(this);
+            _world.Arrive(this);
         }
         else
         {
-            Body.Enabled = false;
-            _world.Deactivate(this);
+            _world.Leave(this);
         }
     }
 
@@ -100,7 +100,7 @@ internal sealed class PhysicsBody
     {
         SetEnabled(false);
         while (_colliders.Count > 0) Detach(_colliders[^1]);
-        _world.Aether.Remove(Body);
+        _world.Forget(this);
     }
 
     /// <summary>Chooses how the library simulates this body from the rigidbody's settings and the colliders it holds.</summary>

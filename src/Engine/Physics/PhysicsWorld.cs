@@ -10,13 +10,26 @@ namespace Arenum.Engine;
 /// then count from the next step). A ray ignores a collider it starts inside; a circle cast that starts
 /// overlapping one hits it at distance 0. Every query has a form that fills a caller's list, which allocates
 /// nothing once the list has grown.
+/// <para>
+/// The library's world remembers its past: tree nodes and proxy numbers reused from earlier bodies, the order
+/// of its body list, sleep timers. That past decides which fixture of a contact comes first and the order the
+/// solver meets contacts in, and so the last bits of every result. So that a match gives the same bits
+/// whatever ran before it, only bodies in play are in the stepped world, in the order they came into play,
+/// and <see cref="Restart"/> gives each match a world of its own. Bodies out of play wait in a second world
+/// that never steps; one switched on joins the stepped world at the next step or query, so switching it on
+/// and off again in between (a pool making an instance) leaves no trace.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
     // Sized for every body a busy match has in the world at once, so that a shell coming out grows nothing.
     private readonly List<PhysicsBody> _active = new(256);
+    // Switched on since the world last looked, in that order; they join it together.
+    private readonly List<PhysicsBody> _arriving = new(64);
     private readonly ContactQueue _contacts;
     private readonly PhysicsQueries _queries;
+    // Bodies out of play. The library makes broad-phase entries only in an enabled world, and this one is never stepped.
+    private readonly World _offstage = new() { Enabled = false };
 
     // A 16 × 16 crowd: more bodies, contacts and moves in one step than a match has.
     private const int WarmUpSide = 16;
@@ -24,14 +37,16 @@ public sealed class PhysicsWorld
     private const float WarmUpStep = 0.02f;
 
     private readonly GameEngine _engine;
+    private Vector2 _gravity = new(0f, -9.81f);
+    private long _bodiesMade;
     private bool _prepared;
 
     internal PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
         Log = engine.Log;
-        Aether = new World(new Vector2(0f, -9.81f).ToAether());
-        _contacts = new ContactQueue(engine, Aether);
+        _contacts = new ContactQueue(engine);
+        Aether = NewWorld();
         _queries = new PhysicsQueries(this);
     }
 
@@ -42,17 +57,22 @@ public sealed class PhysicsWorld
     /// <summary>World gravity in units per second²; (0, −9.81) at first.</summary>
     public Vector2 Gravity
     {
-        get => Aether.Gravity.ToNumerics();
-        set => Aether.Gravity = value.ToAether();
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            Aether.Gravity = value.ToAether();
+        }
     }
 
     /// <summary>Whether queries see trigger colliders; on by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Bodies in the world now, for diagnostics and benchmarks.</summary>
-    public int BodyCount => _active.Count;
+    /// <summary>Bodies in play now, for diagnostics and benchmarks.</summary>
+    public int BodyCount => _active.Count + _arriving.Count;
 
-    internal World Aether { get; }
+    /// <summary>The stepped world, which holds the bodies in play.</summary>
+    internal World Aether { get; private set; }
 
     internal Log Log { get; }
 
@@ -62,12 +82,18 @@ public sealed class PhysicsWorld
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => LayerCollisions.SetCollides(layerA, layerB, !ignore);
 
     /// <summary>The nearest collider along the ray, or a hit that converts to false. A collider the ray starts inside is not hit.</summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
-        _queries.Raycast(origin, direction, distance, layerMask);
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    {
+        AdmitArrivals();
+        return _queries.Raycast(origin, direction, distance, layerMask);
+    }
 
     /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
-    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results) =>
-        _queries.RaycastAll(origin, direction, distance, layerMask, results);
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        AdmitArrivals();
+        return _queries.RaycastAll(origin, direction, distance, layerMask, results);
+    }
 
     public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
@@ -77,8 +103,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Colliders overlapping a box turned by <paramref name="angle"/> degrees, into <paramref name="results"/>; returns the count.</summary>
-    public int OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask, List<Collider2D> results) =>
-        _queries.OverlapBox(center, size, angle, layerMask, results);
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask, List<Collider2D> results)
+    {
+        AdmitArrivals();
+        return _queries.OverlapBox(center, size, angle, layerMask, results);
+    }
 
     public Collider2D[] OverlapBoxAll(Vector2 center, Vector2 size, float angle = 0f, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
@@ -87,8 +116,11 @@ public sealed class PhysicsWorld
         return results.ToArray();
     }
 
-    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results) =>
-        _queries.OverlapCircle(center, radius, layerMask, results);
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
+    {
+        AdmitArrivals();
+        return _queries.OverlapCircle(center, radius, layerMask, results);
+    }
 
     /// <summary>Makes the query shape of a circle of <paramref name="radius"/> now: the first query with it then allocates nothing.</summary>
     public void PrepareCircleQueries(float radius) => _queries.PrepareCircle(radius);
@@ -104,8 +136,11 @@ public sealed class PhysicsWorld
     /// Sweeps a circle along the ray and lists every collider it touches, nearest first, with the point
     /// touched; colliders it starts overlapping come first at distance 0.
     /// </summary>
-    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results) =>
-        _queries.CircleCastAll(origin, radius, direction, distance, layerMask, results);
+    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        AdmitArrivals();
+        return _queries.CircleCastAll(origin, radius, direction, distance, layerMask, results);
+    }
 
     public RaycastHit2D[] CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
@@ -115,42 +150,64 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// Starts a world of its own for what follows (a match, as it begins), as a fresh engine would have it:
+    /// every body comes to rest, and those in play leave the world they were in and join the new one at its
+    /// first step or query, in the order they were made, awake and with no contacts. The contacts that end
+    /// with the old world are heard now, so the new one begins with none.
+    /// </summary>
+    public void Restart()
+    {
+        if (Aether.IsLocked) throw new InvalidOperationException("The physics world cannot restart inside its own step.");
+        for (int i = 0; i < _active.Count; i++)
+        {
+            MoveOffstage(_active[i].Body);
+            _arriving.Add(_active[i]);
+        }
+        _active.Clear();
+        _arriving.Sort(static (a, b) => a.Made.CompareTo(b.Made));
+        // A body switched off keeps its motion for when it is switched on again, but not into another match.
+        foreach (var body in _offstage.BodyList)
+        {
+            body.Awake = false;
+            body.Awake = true;
+        }
+        _contacts.Deliver();
+        Aether = NewWorld();
+        if (_prepared) WarmUp(Aether);
+    }
+
+    /// <summary>
     /// The physics library grows its working arrays (the broad phase's tree and move and pair buffers, the
     /// solver's island) the first time a step has more of something than any step before, which in a round is
-    /// a moment such as a blast among chests and capsules. Before the first body of the world is made (so that
-    /// no body of the game takes part, and a world without bodies costs nothing), a spread of fixtures and a
-    /// crowd of bodies touching their neighbours are stepped and taken out again, so those arrays have room.
+    /// a moment such as a blast among chests and capsules. Before the first body is made (so that a world
+    /// without bodies costs nothing), and in every world a restart makes, a spread of fixtures and a crowd of
+    /// bodies touching their neighbours are stepped and taken out again, so those arrays have room. The same
+    /// crowd every time leaves every world's tree the same.
     /// </summary>
     internal void PrepareForBodies()
     {
-        // Inside a step (a body made by a contact handler) the world cannot step: that world goes without.
-        if (_prepared || Aether.IsLocked) return;
+        if (_prepared) return;
         _prepared = true;
-        // Many fixtures apart from each other grow the tree and the move buffer without making pairs.
-        var spread = Aether.CreateBody(new Vector2(-2e4f, -2e4f).ToAether(), 0f, BodyType.Static);
-        for (int i = 0; i < SpreadFixtures; i++) spread.CreateCircle(0.1f, 0f, new Vector2(i % 32, i / 32).ToAether());
-        Aether.Step(WarmUpStep);
-        Aether.Remove(spread);
-        // A crowd touching their neighbours grows the pair buffer, the contacts and the solver's island.
-        var crowd = new List<Body>(WarmUpSide * WarmUpSide);
-        for (int x = 0; x < WarmUpSide; x++)
-        {
-            for (int y = 0; y < WarmUpSide; y++)
-            {
-                var body = Aether.CreateBody(new Vector2(-1e4f + x, -1e4f + y).ToAether(), 0f, BodyType.Dynamic);
-                body.CreateCircle(0.6f, 1f);
-                crowd.Add(body);
-            }
-        }
-        Aether.Step(WarmUpStep);
-        Aether.Step(WarmUpStep);
-        foreach (var body in crowd) Aether.Remove(body);
-        Aether.Step(WarmUpStep);
+        WarmUp(Aether);
+    }
+
+    /// <summary>The number a new body is known by: bodies made earlier have lower ones.</summary>
+    internal long NextBodyNumber() => _bodiesMade++;
+
+    /// <summary>A body for <paramref name="owner"/>, out of play until it is switched on.</summary>
+    internal Body CreateBody(PhysicsBody owner)
+    {
+        PrepareForBodies();
+        var body = _offstage.CreateBody(default, 0f, BodyType.Static);
+        body.Tag = owner;
+        body.Enabled = false;
+        return body;
     }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds, then the contacts it produced.</summary>
     internal void Step(float dt)
     {
+        AdmitArrivals();
         for (int i = 0; i < _active.Count; i++) _active[i].PreStep(dt);
         long before = _engine.AllocationTrace?.Now() ?? 0;
         Aether.Step(dt);
@@ -159,29 +216,94 @@ public sealed class PhysicsWorld
         _contacts.Deliver();
     }
 
-    internal void Activate(PhysicsBody body)
+    /// <summary>A body switched on: it joins the stepped world at the next step or query, awake.</summary>
+    internal void Arrive(PhysicsBody body)
     {
-        if (body.ActiveIndex >= 0) return;
-        body.ActiveIndex = _active.Count;
-        _active.Add(body);
+        ForgetSleep(body.Body);
+        _arriving.Add(body);
     }
 
-    internal void Deactivate(PhysicsBody body)
+    /// <summary>A body switched off: out of the stepped world at once, ending its contacts.</summary>
+    internal void Leave(PhysicsBody body)
     {
-        int index = body.ActiveIndex;
-        if (index < 0) return;
-        var last = _active[^1];
-        _active[index] = last;
-        last.ActiveIndex = index;
-        _active.RemoveAt(_active.Count - 1);
-        body.ActiveIndex = -1;
+        if (_arriving.Remove(body)) return;
+        // Order kept: the order bodies came into play is the order they are stepped in.
+        _active.Remove(body);
+        MoveOffstage(body.Body);
     }
+
+    /// <summary>A body destroyed, out of play already.</summary>
+    internal void Forget(PhysicsBody body) => _offstage.Remove(body.Body);
 
     /// <summary>A reparented subtree: its colliders may now belong to another rigidbody.</summary>
     internal void OnParentChanged(SceneObject sceneObject)
     {
-        if (Aether.BodyList.Count == 0) return;
+        if (_bodiesMade == 0) return;
         Reattach(sceneObject);
+    }
+
+    private World NewWorld()
+    {
+        var world = new World(_gravity.ToAether());
+        _contacts.Listen(world);
+        return world;
+    }
+
+    private void AdmitArrivals()
+    {
+        if (_arriving.Count == 0 || Aether.IsLocked) return;
+        for (int i = 0; i < _arriving.Count; i++)
+        {
+            var body = _arriving[i];
+            _offstage.Remove(body.Body);
+            // Switched on out of any world, so that the stepped world makes its broad-phase entries as it takes it in.
+            body.Body.Enabled = true;
+            Aether.Add(body.Body);
+            _active.Add(body);
+        }
+        _arriving.Clear();
+    }
+
+    private void MoveOffstage(Body body)
+    {
+        Aether.Remove(body);
+        body.Enabled = false;
+        _offstage.Add(body);
+    }
+
+    /// <summary>Wakes a body with its sleep timer at zero: putting it to sleep and waking it is the library's only way.</summary>
+    private static void ForgetSleep(Body body)
+    {
+        var velocity = body.LinearVelocity;
+        float angular = body.AngularVelocity;
+        body.Awake = false;
+        body.Awake = true;
+        body.LinearVelocity = velocity;
+        body.AngularVelocity = angular;
+    }
+
+    private static void WarmUp(World world)
+    {
+        // Many fixtures apart from each other grow the tree and the move buffer without making pairs.
+        var spread = world.CreateBody(new Vector2(-2e4f, -2e4f).ToAether(), 0f, BodyType.Static);
+        for (int i = 0; i < SpreadFixtures; i++) spread.CreateCircle(0.1f, 0f, new Vector2(i % 32, i / 32).ToAether());
+        world.Step(WarmUpStep);
+        world.Remove(spread);
+        // A crowd touching their neighbours grows the pair buffer, the contacts and the solver's island.
+        var crowd = new List<Body>(WarmUpSide * WarmUpSide);
+        for (int x = 0; x < WarmUpSide; x++)
+        {
+            for (int y = 0; y < WarmUpSide; y++)
+            {
+                var body = world.CreateBody(new Vector2(-1e4f + x, -1e4f + y).ToAether(), 0f, BodyType.Dynamic);
+                body.CreateCircle(0.6f, 1f);
+                crowd.Add(body);
+            }
+        }
+        world.Step(WarmUpStep);
+        world.Step(WarmUpStep);
+        foreach (var body in crowd) world.Remove(body);
+        world.Step(WarmUpStep);
     }
 
     private static void Reattach(SceneObject sceneObject)

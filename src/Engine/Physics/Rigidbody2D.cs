@@ -126,11 +126,11 @@ public sealed class Rigidbody2D : Component
         : _body.Body.Position.ToNumerics();
 
     /// <summary>A resting body falls asleep and stops costing time until something touches or moves it.</summary>
-    public bool IsAwake => _body is { Body.Enabled: true } && _body.Body.Awake;
+    public bool IsAwake => _body is { InPlay: true } && _body.Body.Awake;
 
     public void WakeUp()
     {
-        if (_body is { Body.Enabled: true } && _body.Body.BodyType != BodyType.Static) _body.Body.Awake = true;
+        if (_body is { InPlay: true } && _body.Body.BodyType != BodyType.Static) _body.Body.Awake = true;
     }
 
     /// <summary>
@@ -139,7 +139,7 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (_isKinematic || _body is not { Body.Enabled: true } || _body.Body.BodyType != BodyType.Dynamic) return;
+        if (_isKinematic || _body is not { InPlay: true } || _body.Body.BodyType != BodyType.Dynamic) return;
         if (mode == ForceMode2D.Impulse) _body.Body.ApplyLinearImpulse(force.ToAether());
         else _body.Body.ApplyForce(force.ToAether());
     }

@@ -105,13 +105,14 @@ internal sealed class RoutineRunner
                 Step(routine);
                 continue;
             }
-            // Read before the step: a routine that ends is let go of its owner and name.
+            // Read before the step: a routine that ends is let go of its owner and name. A type's name is
+            // made again whenever the runtime has dropped its cache, so it is read only for a routine that allocated.
             var owner = routine.Owner!.GetType();
             string? name = routine.Name;
-            var waitedOn = routine.Current?.GetType();
+            var body = name is null ? routine.Current?.GetType() : null;
             long before = trace.Now();
             Step(routine);
-            trace.Record("routine", owner, name, before, waitedOn);
+            if (trace.Now() != before) trace.Record("routine", owner, name ?? body?.Name, before);
         }
         Compact();
     }

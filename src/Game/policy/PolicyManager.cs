@@ -8,7 +8,7 @@ namespace PolicyPopup;
 /// The first scene's gatekeeper. When the privacy policy was accepted before, it loads the next scene as
 /// soon as it is created. Otherwise it shows the consent popup with the policy page of the player's
 /// language (through the loader, which falls back to the stored copy), offers a retry when no text could
-/// be had or the load took longer than <see cref="LOADING_TIME_OUT"/> seconds of the wall clock, and loads
+/// be had or the load took longer than <see cref="loadingTimeOut"/> seconds of the wall clock, and loads
 /// the next scene once the player has ticked the agreement and pressed OK. The acceptance is stored at once.
 /// </summary>
 public sealed class PolicyManager : Component
@@ -17,6 +17,9 @@ public sealed class PolicyManager : Component
     public const float LOADING_TIME_OUT = 10f;
 
     public DocLoader? docLoader;
+
+    /// <summary>Seconds of the wall clock the popup waits for the loader before it offers a retry; longer than the loader's own deadline.</summary>
+    public float loadingTimeOut = LOADING_TIME_OUT;
 
     /// <summary>Texts of the popup's buttons; its language picks the policy page.</summary>
     public LumoTextSource? textSource;
@@ -95,7 +98,7 @@ public sealed class PolicyManager : Component
             loader.Init(url, style.hypertextColor, popup.HrefContainer);
             // On the wall clock: headless frames run far faster than real time, and a network does not.
             _loadStarted = Engine.WallClock.GetTimestamp();
-            yield return new WaitWhile(() => loader.Result is null && Engine.WallClock.GetElapsedTime(_loadStarted).TotalSeconds < LOADING_TIME_OUT);
+            yield return new WaitWhile(() => loader.Result is null && Engine.WallClock.GetElapsedTime(_loadStarted).TotalSeconds < loadingTimeOut);
             if (loader.Result == true) continue;
 
             popup.EndLoading(null, null);

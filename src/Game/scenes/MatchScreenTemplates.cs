@@ -54,7 +54,7 @@ internal static class MatchScreenTemplates
         Picture(single, "Coin Icon", "ui/icon_coin", Top, new Vector2(-110f, 312f), new Vector2(88f, 88f));
         var money = Text(single, "MoneyInRoundText", "0", 76f, Top, new Vector2(60f, 312f), new Vector2(220f, 96f), Ink, TextAlignment.MiddleLeft);
         money.Font = Display;
-        var doubleCoins = VideoButton(single, "DoubleButton", Primary, TextTable.Get("double_coins"), Top, new Vector2(420f, 312f), new Vector2(320f, 96f), 30f);
+        var doubleCoins = VideoButton(single, "DoubleButton", Primary, TextTable.Get("double_coins"), Top, new Vector2(450f, 312f), new Vector2(380f, 96f), 30f);
         SelectionTemplates.Block(single, GameManager.Team.Left, null, new Vector2(0f, 180f), 1480f);
 
         var pvp = Fill(panel, "PvpModeContainer", active: false);

@@ -19,7 +19,7 @@ internal static class SelectionTemplates
         var back = IconButton(root, "SelectBackButton", "ui/arrow_left", TopLeft, new Vector2(110f, 110f), new Vector2(100f, 120f));
         var coins = CoinCounter(root, TopRight, new Vector2(-190f, 80f));
         var fight = Button(root, "FightButton", Primary, TextTable.Get("fight"), Bottom, new Vector2(0f, -110f), new Vector2(460f, 150f), 64f);
-        var reward = VideoButton(root, "RewardButton", Secondary, TextTable.Get("coins_reward"), TopRight, new Vector2(-190f, 195f), new Vector2(300f, 100f), 38f);
+        var reward = VideoButton(root, "RewardButton", Secondary, TextTable.Get("coins_reward"), TopRight, new Vector2(-190f, 195f), new Vector2(300f, 100f), 34f);
 
         var single = Fill(root, "SingleModeContainer", active: false);
         Block(single, GameManager.Team.Left, null, new Vector2(0f, 40f));

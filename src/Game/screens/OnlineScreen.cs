@@ -138,6 +138,7 @@ public class OnlineScreen : GUIScreen
     {
         Network?.Stop();
         ShowChoosing();
+        FocusOn(HostButton);
         Search();
     }
 
@@ -154,6 +155,7 @@ public class OnlineScreen : GUIScreen
     {
         ChoosingPanel?.SetActive(true);
         HostingPanel?.SetActive(false);
+        SetMainAction(HostButton);
         if (StatusText is not null) StatusText.Text = "";
     }
 
@@ -161,6 +163,7 @@ public class OnlineScreen : GUIScreen
     {
         ChoosingPanel?.SetActive(false);
         HostingPanel?.SetActive(true);
+        FocusOn(StopButton);
         string port = network.Port.ToString(CultureInfo.InvariantCulture);
         if (HostingCaption is not null) HostingCaption.Text = string.Format(CultureInfo.InvariantCulture, TextTable.Get("online_hosting"), port);
         if (HostingAddress is not null)
@@ -181,6 +184,19 @@ public class OnlineScreen : GUIScreen
         // Hosting goes on after turning a player of another version away: tell it, but keep waiting.
         if (network.Problem == NetworkProblem.RefusedOtherVersion) ToastMessage.ShowCustom(text);
         else if (StatusText is not null && network.State == NetworkState.Failed) StatusText.Text = text;
+    }
+
+    /// <summary>The shown panel's main action is where the focus starts and comes back to.</summary>
+    private void SetMainAction(Selectable? action)
+    {
+        if (GetComponent<FocusScope>() is { } scope) scope.FirstSelected = action;
+    }
+
+    /// <summary>The button that had the focus went with its panel: the new panel's main action takes it, not the corner's home button.</summary>
+    private void FocusOn(Selectable? action)
+    {
+        SetMainAction(action);
+        if (EventSystem.Of(Engine) is { Selected: not null } events) events.Select(action);
     }
 
     private void RefreshGames(IOnlineNetwork network)

@@ -73,7 +73,9 @@ public sealed class DesktopDeviceServicesTests
 
         exit.SetResult(3);
         string? url = null;
-        for (int poll = 0; poll < 100 && !device.TryTakeLinkFailure(out url); poll++) await Task.Delay(20);
+        // The exit is watched on the thread pool, which a busy machine can keep waiting for seconds.
+        var waited = Stopwatch.StartNew();
+        while (!device.TryTakeLinkFailure(out url) && waited.Elapsed < TimeSpan.FromMinutes(1)) await Task.Delay(20);
 
         Assert.Equal("https://example.com/quokka", url);
         Assert.Contains("ended with code 3", Assert.Single(Warnings()));

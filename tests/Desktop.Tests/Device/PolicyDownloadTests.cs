@@ -13,13 +13,15 @@ namespace Arenum.Desktop.Tests.Device;
 /// answers well or badly. Every case ends on the served page or on the stored copy by the loader's deadline,
 /// with a log line that says why.
 /// </summary>
+[Collection(GameStateCollection.Name)]
 public sealed class PolicyDownloadTests : IDisposable
 {
     // Shorter than the shipped 8 s, so the cases that wait it out end quickly; the rule is the same.
     private const float Deadline = 3f;
 
-    // Cases that must not run into the deadline get a long one: on a busy machine a first HTTP request (cold
-    // JIT, a starved thread pool) can take longer than the short deadline, and would end on the stored copy.
+    // Cases that must not run into the deadline get a long one, and the popup waits longer still: on a busy
+    // machine a first HTTP request (cold JIT, a starved thread pool) or two in a row can take longer than the
+    // short deadline, or the popup's own ten seconds, and would end on the stored copy or the retry window.
     private const float PatientDeadline = 30f;
     private const string ServedHeader = "Served policy";
     private const string StoredHeader = "Arenum Privacy Policy";
@@ -196,6 +198,7 @@ public sealed class PolicyDownloadTests : IDisposable
         _h.Engine.Scenes.Load(consent);
         var manager = _h.Engine.FindObjectOfType<PolicyManager>()!;
         manager.docLoader!.downloadTimeOut = deadline;
+        manager.loadingTimeOut = deadline + PolicyManager.LOADING_TIME_OUT;
         var view = manager.view!;
 
         double start = _h.Clock.RealTime;

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Arenum.Desktop.Tests.Launching;
+using Arenum.Desktop.Tests.Network;
 
 namespace Arenum.Desktop.Tests.Host;
 
@@ -17,6 +18,7 @@ public sealed class OnlineRunTests
         using var host = Launcher.Start(Launcher.GameAssembly, ["--headless", "--autoplay", "--host", $"{port}", "--seed", "3", "--data-dir", folder.File("host")]);
         var hostOutput = host.StandardOutput.ReadToEndAsync();
         var hostErrors = host.StandardError.ReadToEndAsync();
+        LoopbackHost.WaitUntilHosting(port, Launcher.Timeout);
         var joined = Launcher.Run(Launcher.GameAssembly, ["--headless", "--autoplay", "--join", $"127.0.0.1:{port}", "--matches", "2", "--data-dir", folder.File("joiner")]);
         var hosted = Launcher.Finish(host, hostOutput, hostErrors);
 

@@ -24,11 +24,11 @@ public class TwoEngineDuelTests
         var host = new Thread(() => hosted = Play("host", folder.File("host"), port, join: false, delay, jitter, loss, clockSpeed));
         var joiner = new Thread(() => joined = Play("joiner", folder.File("joiner"), port, join: true, delay, jitter, loss, clockSpeed));
         host.Start();
-        Thread.Sleep(200);
+        LoopbackHost.WaitUntilHosting(port, TimeSpan.FromMinutes(1));
         joiner.Start();
         Assert.True(host.Join(TimeSpan.FromMinutes(4)) && joiner.Join(TimeSpan.FromMinutes(1)), "the duel did not end");
 
-        Assert.Equal(3, joined.Count(line => line.StartsWith("match ", StringComparison.Ordinal)));
+        Assert.True(joined.Count(line => line.StartsWith("match ", StringComparison.Ordinal)) == 3, string.Join('\n', joined));
         Assert.True(joined.Count(line => line.StartsWith("hash ", StringComparison.Ordinal)) > 30, string.Join('\n', joined));
         Assert.Equal(hosted[..^1], joined[..^1]);
         Assert.Equal("errors 0, quit True", joined[^2]);

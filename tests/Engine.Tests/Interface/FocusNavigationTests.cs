@@ -310,6 +310,36 @@ public sealed class FocusNavigationTests
         Assert.Equal("12", field.Text);
     }
 
+    [Fact]
+    public void Keys_and_characters_reported_between_two_frames_edit_the_text_in_the_order_they_came()
+    {
+        var (ui, _, field, _) = GridWithField();
+        using var __ = ui;
+        var h = ui.Harness;
+        var input = h.Engine.Input;
+        h.Tap("Field");
+        h.Frames(1);
+        Type(h, KeyboardButton.A, 'a');
+        Type(h, KeyboardButton.B, 'b');
+        string? submitted = null;
+        field.Submitted.AddListener(() => submitted = field.Text);
+
+        // Two quick Backspace taps, then 1 and 2, Enter and 3: a fast typist in one long frame.
+        foreach (var (key, typed) in new (KeyboardButton, char?)[]
+        {
+            (KeyboardButton.Backspace, null), (KeyboardButton.Backspace, null), (KeyboardButton.One, '1'),
+            (KeyboardButton.Two, '2'), (KeyboardButton.Enter, null), (KeyboardButton.Three, '3'),
+        })
+        {
+            input.SetKey(key, true);
+            if (typed is { } c) input.TypeCharacter(c);
+            input.SetKey(key, false);
+        }
+        h.Frames(12);
+
+        Assert.Equal(("123", "12"), (field.Text, submitted));
+    }
+
     private sealed class MoveProbe : Component, IMoveHandler
     {
         public readonly List<(MoveDirection, NavigationDevice)> Moves = [];
@@ -402,6 +432,33 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void A_popup_takes_the_focus_from_a_tab_only_group_drawn_over_it_and_gives_it_back()
+    {
+        var (ui, _) = Grid();
+        using var _ui = ui;
+        var h = ui.Harness;
+        var tools = h.Scene.CreateObject("Tools").AddComponent<Canvas>();
+        tools.SortOrder = 100;
+        ui.Button("Tool", 1600, 900, 200, 100, tools.SceneObject);
+        tools.SceneObject.AddComponent(new FocusScope { AutoFocus = false });
+        h.Frames(1);
+        h.Press(KeyboardButton.Tab);
+        Assert.Equal("Tool", Focused(ui));
+
+        var popup = ui.Root.CreateChild("Popup", active: false);
+        RectTransform.Of(popup).StretchToParent();
+        var ok = ui.Button("Ok", 800, 500, 200, 100, popup);
+        popup.AddComponent(new FocusScope { FirstSelected = ok });
+        popup.SetActive(true);
+        h.Frames(1);
+        Assert.Equal("Ok", Focused(ui));
+
+        popup.SetActive(false);
+        h.Frames(1);
+        Assert.Equal("Tool", Focused(ui));
+    }
+
+    [Fact]
     public void The_ring_glides_to_the_focused_control_and_pulses_around_it()
     {
         var (ui, buttons) = Grid();
@@ -422,6 +479,14 @@ public sealed class FocusNavigationTests
         var drawn = RectTransform.Of(ringCanvas.SceneObject.Transform.GetChild(0).SceneObject).Rect;
         Assert.True(drawn.Width >= 220f && drawn.Width <= 220f * FocusRing.PulseScale + 0.01f);
         Assert.Equal(ring.Shown.Center.X, drawn.Center.X, 2);
+
+        // A control with an outline of its own (a text and its scroll bar) is ringed round that.
+        var frame = ui.Box("Frame", 650, 50, 400, 300);
+        frame.GetComponent<Image>()!.RaycastTarget = false;
+        buttons["C"].FocusOutline = RectTransform.Of(frame);
+        h.Frames(2);
+        h.RealSeconds(FocusRing.MoveSeconds);
+        Assert.Equal(new RectangleF(640, 40, 420, 320), ring.Shown);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public sealed class ShippedTextsTests : LocalizationTest
         }
 
         string[] lookedUp = [GameTexts.LOADING, GameTexts.LEVEL, GameTexts.PLAYER, GameTexts.ROUND, GameKeys.PRIVACY,
-            "video_failed", "video_skipped", "agree", "button_ok", "no_connection", "try_again"];
+            "video_failed", "video_skipped", "agree", "button_ok", "no_connection", "try_again",
+            "replay_badge", "replay_play", "replay_pause", "replay_time"];
         Assert.All(lookedUp, key => Assert.NotNull(Root.Element(key)));
     }
 
@@ -36,6 +37,21 @@ public sealed class ShippedTextsTests : LocalizationTest
         Assert.Equal(Root.Elements().Count(), LumoLocalizationManager.Instance.KeysTotal);
         Assert.Equal(0, H.Log.WarningCount + H.Log.ErrorCount);
     }
+
+    [Fact]
+    public void Every_language_fills_the_same_placeholders_as_english()
+    {
+        // A translation with a placeholder English does not fill would stop the text's formatting with an exception.
+        foreach (var entry in Root.Elements().Skip(1))
+        {
+            var english = Placeholders(entry.Attribute(LanguageCodes.EN)!.Value);
+            foreach (var language in LanguageCodes.All)
+                Assert.True(english.SetEquals(Placeholders(entry.Attribute(language)!.Value)), $"{entry.Name} {language}: \"{entry.Attribute(language)!.Value}\"");
+        }
+    }
+
+    private static HashSet<string> Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).ToHashSet();
 
     [Fact]
     public void The_code_points_cover_ascii_and_every_character_of_every_text()

@@ -1,8 +1,10 @@
 namespace Arenum.Game.Tests.online;
 
-/// <summary>A network that finds no games and connects nowhere; it only remembers whom it was asked to join.</summary>
+/// <summary>A network that finds no games and connects nowhere; it only remembers whom it was asked to join, and hosts when told it may.</summary>
 internal sealed class OfflineNetwork : IOnlineNetwork
 {
+    public bool CanHost { get; init; }
+
     public List<(string Address, int Port)> Joins { get; } = [];
 
     public NetworkState State => NetworkState.Idle;
@@ -23,7 +25,7 @@ internal sealed class OfflineNetwork : IOnlineNetwork
 
     public bool IsHost => false;
 
-    public bool Host(int port) => false;
+    public bool Host(int port) => CanHost;
 
     public void Join(string address, int port) => Joins.Add((address, port));
 

@@ -84,12 +84,39 @@ public sealed class ReplayDeterminismTests : GameTest
     }
 
     [Fact]
+    public void Matches_autoplayed_one_after_another_replay_in_fresh_engines_with_every_hash_equal()
+    {
+        // The fourth match of this run once drifted in a fresh engine: the physics world still remembered the
+        // three before it, and a fighter on the rising spike strip met its contacts in another order.
+        var replays = new List<Replay>();
+        using (var h = new EngineHarness(seed: 100))
+        {
+            ClassWideState.StartRun(h.Engine);
+            _ = h.Preferences;
+            GameStartup.Start(h.Engine, new GameOptions { Autoplay = true, Matches = 4, Seed = 100 });
+            h.Frames(1);
+            GameManager.Instance.GetComponent<ReplayRecorder>()!.Recorded += replays.Add;
+            h.Until(() => h.Engine.HasQuit, maxSeconds: 3600f);
+        }
+        Assert.Equal(4, replays.Count);
+
+        foreach (var replay in replays)
+        {
+            var player = Replay(replay);
+            Assert.True(player.FirstBadStep is null, $"{replay.Settings}: step {player.FirstBadStep}: {player.Mismatch}");
+            Assert.Equal(replay.Hashes.Count, player.HashesChecked);
+        }
+        EngineContext.Current = H.Engine;
+    }
+
+    [Fact]
     public void A_match_stepped_by_uneven_window_frames_replays_the_same_in_steady_steps()
     {
-        // Frames between 4 and 40 ms, as a busy window gives them.
+        // Frames between 1 and 40 ms, as a busy window gives them (some run no step, some two or three), and
+        // now and then a stall longer than the steps a frame may catch up.
         var random = new RandomSource(5);
         var settings = new MatchSettings(77, GameManager.GameMode.Single, GameManager.Characters.Grenadier, GameManager.Characters.Wizard, 5);
-        var replay = Record(H, [settings], _ => random.Range(0.004f, 0.04f)).Single();
+        var replay = Record(H, [settings], frame => frame % 211 == 210 ? 0.3 : random.Range(0.001f, 0.04f)).Single();
 
         var player = Replay(replay);
         Assert.Null(player.FirstBadStep);

@@ -411,6 +411,24 @@ public sealed class KeyboardNavigationTests : BattleTest
     }
 
     [Fact]
+    public void In_the_lobby_the_focus_goes_from_host_to_stop_and_back_instead_of_to_the_home_button()
+    {
+        LoadBattle(startMode: null, online: new OnlineService(new online.OfflineNetwork { CanHost = true }));
+        HideScreens();
+        Screens.PushScreen<OnlineScreen>(false);
+        UntilShown<OnlineScreen>();
+        H.Frames(2);
+        Assert.Equal("OnlineHostButton", Focused);
+
+        H.Press(KeyboardButton.Enter);
+        H.Frames(2);
+        Assert.Equal("OnlineStopButton", Focused);
+        H.Press(KeyboardButton.Enter);
+        H.Frames(2);
+        Assert.Equal("OnlineHostButton", Focused);
+    }
+
+    [Fact]
     public void A_key_tap_and_a_click_shorter_than_a_frame_act_like_held_ones()
     {
         LoadBattle(startMode: null);
