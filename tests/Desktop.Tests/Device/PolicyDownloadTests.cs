@@ -36,7 +36,8 @@ public sealed class PolicyDownloadTests : IDisposable
     public PolicyDownloadTests()
     {
         _server = new LocalHttpServer(Answer);
-        _device = new DesktopDeviceServices(_h.Log, "en", _h.DataFolder);
+        // The downloader's own limit would cut a patient case short too; the loader's deadline is what is tested.
+        _device = new DesktopDeviceServices(_h.Log, "en", _h.DataFolder) { RequestTimeout = TimeSpan.FromSeconds(PatientDeadline) };
         _h.Engine.Device = _device;
         _h.Engine.Input.SetWindowSize(1920, 1080);
         EngineContext.Current = _h.Engine;
