@@ -9,6 +9,8 @@ public sealed class ControlsOverlay
 {
     private string _title = "";
     private IReadOnlyList<string> _lines = [];
+    private ControlBindings? _bindings;
+    private int _shownVersion;
 
     private const float TitleSize = 56f;
     private const float LineSize = 36f;
@@ -22,7 +24,18 @@ public sealed class ControlsOverlay
 
     public bool Visible { get; private set; }
 
-    /// <summary>Shows the help with these texts, taken when it opens (the bindings may change between two showings).</summary>
+    /// <summary>The lines shown now, under the title.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>Shows the help for these bindings, and keeps following them (see <see cref="FollowBindings"/>).</summary>
+    public void Show(ControlBindings bindings)
+    {
+        _bindings = bindings;
+        _shownVersion = bindings.Version;
+        Show(ControlsHelp.Title, ControlsHelp.Lines(bindings));
+    }
+
+    /// <summary>Shows the help with these texts.</summary>
     public void Show(string title, IReadOnlyList<string> lines)
     {
         _title = title;
@@ -30,7 +43,17 @@ public sealed class ControlsOverlay
         Visible = true;
     }
 
-    public void Hide() => Visible = false;
+    public void Hide()
+    {
+        Visible = false;
+        _bindings = null;
+    }
+
+    /// <summary>Once a frame: the help open over the Controls page shows a change made there at once.</summary>
+    public void FollowBindings()
+    {
+        if (Visible && _bindings is { } bindings && bindings.Version != _shownVersion) Show(bindings);
+    }
 
     /// <summary>Lays the panel out in canvas pixels, centred, and draws it through the window's letterbox.</summary>
     public void Draw(CanvasView view, ITextRenderer text)

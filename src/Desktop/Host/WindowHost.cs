@@ -135,6 +135,7 @@ public sealed class WindowHost
                     if (_engine.Input.WentDown(KeyboardButton.F1)) ToggleHelp();
                 }
                 _stepper.Defer(steps - ran);
+                _controls.FollowBindings();
                 _online.EndFrame();
                 _engine.CollectDrawList(_drawList);
             }
@@ -166,8 +167,7 @@ public sealed class WindowHost
             _controls.Hide();
             return;
         }
-        var bindings = _engine.FindObjectOfType<Arenum.Input>(includeInactive: true)?.Bindings ?? new Arenum.ControlBindings();
-        _controls.Show(ControlsHelp.Title, ControlsHelp.Lines(bindings));
+        _controls.Show(_engine.FindObjectOfType<Arenum.Input>(includeInactive: true)?.Bindings ?? new Arenum.ControlBindings());
     }
 
     /// <summary>The art is authored for the reference canvas, so its scale follows the letterbox, not the camera.</summary>

@@ -60,7 +60,8 @@ internal sealed class FocusNavigation(EventSystem events)
             if (start is null) continue;
             scope.PendingClaim = false;
             var current = _selected is not null && CanFocus(_selected) ? _selected : null;
-            if (current is not null && UiDrawOrder.Compare(scope.SceneObject, current.SceneObject) < 0) continue;
+            // A group reached by Tab alone (a developer panel over everything) keeps no screen from the focus.
+            if (current is not null && _selectedScope is not { AutoFocus: false } && UiDrawOrder.Compare(scope.SceneObject, current.SceneObject) < 0) continue;
             scope.ReturnTo = current is null ? null : FocusScope.Of(current.SceneObject);
             Select(start);
         }

@@ -51,9 +51,13 @@ public sealed class ControlBindings
 
     public GamepadButton? PadButton(Control control, int slot) => _padButtons[Index(control, slot)];
 
+    /// <summary>Goes up with every change, so a view of the bindings can tell that it is out of date.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Today's bindings: Left jumps with W or Space and shoots with D, Right jumps with Up and shoots with Left; on a pad A jumps, X or the right trigger shoots.</summary>
     public void Reset()
     {
+        Version++;
         Array.Clear(_keys);
         Array.Clear(_padButtons);
         Set(_keys, new Control(GameManager.Team.Left, ControlAction.Jump), KeyboardButton.W, KeyboardButton.Space);
@@ -86,6 +90,7 @@ public sealed class ControlBindings
     public Place? BindKey(Control control, int slot, KeyboardButton key)
     {
         if (Array.IndexOf(ReservedKeys, key) >= 0) throw new ArgumentException($"{key} is kept by the game and cannot press a fighter's button.", nameof(key));
+        Version++;
         return Bind(_keys, control, slot, key, static (place, _) => true);
     }
 
@@ -93,6 +98,7 @@ public sealed class ControlBindings
     public Place? BindPadButton(Control control, int slot, GamepadButton button)
     {
         if (Array.IndexOf(ReservedPadButtons, button) >= 0) throw new ArgumentException($"{button} is kept by the game and cannot press a fighter's button.", nameof(button));
+        Version++;
         // Each side has a pad of its own: a button clashes only with the same side's other controls.
         return Bind(_padButtons, control, slot, button, static (place, side) => place.Control.Side == side);
     }

@@ -77,17 +77,17 @@ internal static class MenuScreenTemplates
     public static void BuildSettings(SceneObject root)
     {
         ScreenRoot(root);
-        var panel = Board(root, "SettingsPanel", Center, new Vector2(0f, 45f), new Vector2(720f, 940f)).SceneObject;
+        var panel = Board(root, "SettingsPanel", Center, new Vector2(0f, 27f), new Vector2(720f, 880f)).SceneObject;
         Ribbon(panel, "Title", TextTable.Get("settings"), Top, new Vector2(0f, 0f), 680f);
         var close = IconButton(panel, "SettingsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
-        var sound = Switch(panel, "SettingsSoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-130f, -250f));
-        var music = Switch(panel, "SettingsMusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(130f, -250f));
-        Text(panel, "SoundCaption", TextTable.Get("sound"), 36f, Center, new Vector2(-130f, -140f), new Vector2(240f, 50f), Ink);
-        Text(panel, "MusicCaption", TextTable.Get("music"), 36f, Center, new Vector2(130f, -140f), new Vector2(240f, 50f), Ink);
-        var controls = Button(panel, "ControlsButton", Secondary, TextTable.Get("controls"), Center, new Vector2(0f, -30f), new Vector2(560f, 115f), 46f);
-        var ourGames = Button(panel, "OurGamesButton", Primary, TextTable.Get("our_games"), Center, new Vector2(0f, 100f), new Vector2(560f, 115f), 46f);
-        var rateUs = Button(panel, "RateUsButton", Primary, TextTable.Get("rate_us"), Center, new Vector2(0f, 230f), new Vector2(560f, 115f), 46f);
-        var privacy = Button(panel, "PrivacyButton", Secondary, "", Center, new Vector2(0f, 360f), new Vector2(560f, 115f), 40f);
+        var sound = Switch(panel, "SettingsSoundToggle", "ui/icon_sound_on", "ui/icon_sound_off", new Vector2(-130f, -260f));
+        var music = Switch(panel, "SettingsMusicToggle", "ui/icon_music_on", "ui/icon_music_off", new Vector2(130f, -260f));
+        Text(panel, "SoundCaption", TextTable.Get("sound"), 36f, Center, new Vector2(-130f, -150f), new Vector2(240f, 50f), Ink);
+        Text(panel, "MusicCaption", TextTable.Get("music"), 36f, Center, new Vector2(130f, -150f), new Vector2(240f, 50f), Ink);
+        var controls = Button(panel, "ControlsButton", Secondary, TextTable.Get("controls"), Center, new Vector2(0f, -40f), new Vector2(560f, 115f), 46f);
+        var ourGames = Button(panel, "OurGamesButton", Primary, TextTable.Get("our_games"), Center, new Vector2(0f, 80f), new Vector2(560f, 115f), 46f);
+        var rateUs = Button(panel, "RateUsButton", Primary, TextTable.Get("rate_us"), Center, new Vector2(0f, 205f), new Vector2(560f, 115f), 46f);
+        var privacy = Button(panel, "PrivacyButton", Secondary, "", Center, new Vector2(0f, 330f), new Vector2(560f, 115f), 40f);
         var privacyText = privacy.GetComponentInChildren<Label>(includeInactive: true)!;
         // The screen writes this caption itself; the display face keeps it bold like the others.
         privacyText.Font = Display;
@@ -110,17 +110,17 @@ internal static class MenuScreenTemplates
     public static void BuildControls(SceneObject root)
     {
         ScreenRoot(root);
-        var panel = Board(root, "ControlsPanel", Center, new Vector2(0f, 40f), new Vector2(1700f, 920f)).SceneObject;
+        var panel = Board(root, "ControlsPanel", Center, new Vector2(0f, 27f), new Vector2(1700f, 880f)).SceneObject;
         Ribbon(panel, "Title", TextTable.Get("controls"), Top, new Vector2(0f, 0f), 680f);
         var close = IconButton(panel, "ControlsCloseButton", "ui/button_close", TopRight, new Vector2(-20f, 20f), new Vector2(110f, 110f));
         float[] columns = [-180f, 100f, 410f, 690f];
-        Text(panel, "KeyboardHeader", Bold(TextTable.Get("controls_keyboard")), 38f, Center, new Vector2(-40f, -300f), new Vector2(520f, 60f), Ink);
-        Text(panel, "GamepadHeader", Bold(TextTable.Get("controls_gamepad")), 38f, Center, new Vector2(550f, -300f), new Vector2(520f, 60f), Ink);
+        Text(panel, "KeyboardHeader", Bold(TextTable.Get("controls_keyboard")), 38f, Center, new Vector2(-40f, -318f), new Vector2(520f, 60f), Ink);
+        Text(panel, "GamepadHeader", Bold(TextTable.Get("controls_gamepad")), 38f, Center, new Vector2(550f, -318f), new Vector2(520f, 60f), Ink);
         var entries = new List<Button>();
         int row = 0;
         foreach (var control in ControlBindings.Controls())
         {
-            float y = -210f + row * 115f;
+            float y = -222f + row * 112f;
             string name = ControlsScreen.ControlName(control);
             Text(panel, "Row " + name, name, 38f, Center, new Vector2(-560f, y), new Vector2(440f, 60f), Ink, TextAlignment.MiddleLeft);
             for (int column = 0; column < ControlsScreen.Columns; column++)
@@ -130,9 +130,9 @@ internal static class MenuScreenTemplates
             }
             row++;
         }
-        Text(panel, "PadsHint", TextTable.Get("controls_pads"), 32f, Center, new Vector2(0f, 276f), new Vector2(1500f, 50f), Ink);
-        Text(panel, "Hint", TextTable.Get("controls_hint"), 32f, Center, new Vector2(0f, 228f), new Vector2(1500f, 50f), Ink);
-        var reset = Button(panel, "ControlsResetButton", Secondary, TextTable.Get("controls_reset"), Bottom, new Vector2(0f, -80f), new Vector2(520f, 110f), 42f);
+        Text(panel, "PadsHint", TextTable.Get("controls_pads"), 32f, Center, new Vector2(0f, 262f), new Vector2(1500f, 50f), Ink);
+        Text(panel, "Hint", TextTable.Get("controls_hint"), 32f, Center, new Vector2(0f, 212f), new Vector2(1500f, 50f), Ink);
+        var reset = Button(panel, "ControlsResetButton", Secondary, TextTable.Get("controls_reset"), Bottom, new Vector2(0f, -75f), new Vector2(520f, 110f), 42f);
         root.AddComponent(new ControlsScreen
         {
             Entries = [.. entries],

@@ -432,6 +432,33 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void A_popup_takes_the_focus_from_a_tab_only_group_drawn_over_it_and_gives_it_back()
+    {
+        var (ui, _) = Grid();
+        using var _ui = ui;
+        var h = ui.Harness;
+        var tools = h.Scene.CreateObject("Tools").AddComponent<Canvas>();
+        tools.SortOrder = 100;
+        ui.Button("Tool", 1600, 900, 200, 100, tools.SceneObject);
+        tools.SceneObject.AddComponent(new FocusScope { AutoFocus = false });
+        h.Frames(1);
+        h.Press(KeyboardButton.Tab);
+        Assert.Equal("Tool", Focused(ui));
+
+        var popup = ui.Root.CreateChild("Popup", active: false);
+        RectTransform.Of(popup).StretchToParent();
+        var ok = ui.Button("Ok", 800, 500, 200, 100, popup);
+        popup.AddComponent(new FocusScope { FirstSelected = ok });
+        popup.SetActive(true);
+        h.Frames(1);
+        Assert.Equal("Ok", Focused(ui));
+
+        popup.SetActive(false);
+        h.Frames(1);
+        Assert.Equal("Tool", Focused(ui));
+    }
+
+    [Fact]
     public void The_ring_glides_to_the_focused_control_and_pulses_around_it()
     {
         var (ui, buttons) = Grid();

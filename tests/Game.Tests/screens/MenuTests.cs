@@ -241,4 +241,28 @@ public sealed class MenuTests : BattleTest
         string[] parts = ["Title", "ModeBackButton", "Single Card", "Pvp Card"];
         AssertApart(24f, online ? [.. parts, "OnlineButton"] : parts);
     }
+
+    [Theory]
+    [InlineData(typeof(MainMenu))]
+    [InlineData(typeof(SettingsScreen))]
+    [InlineData(typeof(ControlsScreen))]
+    [InlineData(typeof(QuitPopup))]
+    [InlineData(typeof(NotEnoughtPopup))]
+    public void Every_part_of_a_menu_screen_lies_above_the_banner(Type type)
+    {
+        UntilMainMenu();
+        var screen = Screens.FoundScreen(type)!;
+        if (type != typeof(MainMenu)) Screens.PushScreen(screen, isPopup: true);
+        H.Until(() => screen.IsFullyShown, maxSeconds: 8f);
+        H.Frames(1);
+        var area = RectTransform.Of(H.Engine.Find("Screens")!).CanvasBounds;
+        Assert.True(area.Bottom < Canvas.ReferenceHeight, "The banner shows.");
+        var outside = new List<string>();
+        foreach (var image in screen.SceneObject.GetComponentsInChildren<Image>())
+        {
+            var box = image.RectTransform.CanvasBounds;
+            if (box.X < area.X || box.Y < area.Y || box.Right > area.Right || box.Bottom > area.Bottom) outside.Add($"{image.SceneObject.Name} {box}");
+        }
+        Assert.Empty(outside);
+    }
 }
