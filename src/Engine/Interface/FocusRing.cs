@@ -52,7 +52,7 @@ public sealed class FocusRing : Component
             _ring.SceneObject.SetActive(false);
             return;
         }
-        var bounds = RectTransform.Of(target.SceneObject).CanvasBounds;
+        var bounds = (target.FocusOutline ?? RectTransform.Of(target.SceneObject)).CanvasBounds;
         bounds = new RectangleF(bounds.X - Padding, bounds.Y - Padding, bounds.Width + 2f * Padding, bounds.Height + 2f * Padding);
         float dt = Time.UnscaledDelta;
         if (target != _target)

@@ -44,6 +44,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsFocused => EventSystem.Of(Engine)?.Selected == this;
 
+    /// <summary>
+    /// What the focus ring goes round: the control's own rectangle unless set. A scrolled text sets its frame,
+    /// so that the ring encloses the text and its scroll bar rather than covering the bar.
+    /// </summary>
+    public RectTransform? FocusOutline { get; set; }
+
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
 
     public TintColors Colors { get; set; } = TintColors.Default;

@@ -105,7 +105,7 @@ public static class ConsentSceneBuilder
         Inset(viewport, 28f, 22f, 64f, 22f);
         viewport.AddComponent(new Image { Color = Color.Clear });
         viewport.AddComponent<RectMask>();
-        window.scrollView = viewport.AddComponent<ScrollView>();
+        window.scrollView = viewport.AddComponent(new ScrollView { FocusOutline = RectTransform.Of(frame) });
 
         var text = Child(viewport, "MainText");
         window.mainText = text.AddComponent(new Label { FontSize = BodyFontSize, LineSpacing = 1.12f, RaycastTarget = true });

@@ -479,6 +479,14 @@ public sealed class FocusNavigationTests
         var drawn = RectTransform.Of(ringCanvas.SceneObject.Transform.GetChild(0).SceneObject).Rect;
         Assert.True(drawn.Width >= 220f && drawn.Width <= 220f * FocusRing.PulseScale + 0.01f);
         Assert.Equal(ring.Shown.Center.X, drawn.Center.X, 2);
+
+        // A control with an outline of its own (a text and its scroll bar) is ringed round that.
+        var frame = ui.Box("Frame", 650, 50, 400, 300);
+        frame.GetComponent<Image>()!.RaycastTarget = false;
+        buttons["C"].FocusOutline = RectTransform.Of(frame);
+        h.Frames(2);
+        h.RealSeconds(FocusRing.MoveSeconds);
+        Assert.Equal(new RectangleF(640, 40, 420, 320), ring.Shown);
     }
 
     [Fact]
