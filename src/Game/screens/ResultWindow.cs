@@ -172,11 +172,12 @@ public class ResultWindow : GUIScreen
             _coinsOnTheWay = _moneyInRound;
             StaticData.AddMoney(_moneyInRound);
         }
-        int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
+        int results = SavedValues.ReadInt(GameKeys.RESULT_COUNTER, 0, 0, int.MaxValue);
         if (results != 0 && results % RatePromptEvery == 0) _ratingDue = true;
         // The match asked for its interstitial just before: a rating question on top of an ad is asked badly.
         _adCameWithResult = AdmobController.isShowing;
-        Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
+        // The count stops at the top rather than wrapping to a negative one.
+        Preferences.SetInt(GameKeys.RESULT_COUNTER, results == int.MaxValue ? results : results + 1);
     }
 
     public void OnContinue()
