@@ -327,13 +327,6 @@ public class ResultWindow : GUIScreen
         var container = single ? _singleModeContainer : _pvpModeContainer;
         if (container is null) return;
         container.SetActive(true);
-        _blocks = container.GetComponentsInChildren<SelectCharactersBlock>(includeInactive: true).ToArray();
-        foreach (var block in _blocks)
-        {
-            block.OnUnlock = OnUnlockHandler;
-            block.OnFail = OnFail;
-            block.OnClick = OnClick;
-            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
-        }
+        _blocks = SelectCharactersBlock.Take(container, OnUnlockHandler, OnFail, OnClick);
     }
 }
