@@ -45,8 +45,7 @@ internal static class MenuScreenTemplates
         var coins = CoinCounter(root, TopLeft, new Vector2(190f, 80f));
         var settings = IconButton(root, "SettingsButton", "ui/button_settings", TopRight, new Vector2(-110f, 110f), new Vector2(120f, 120f));
         var quit = Button(root, "QuitButton", Secondary, TextTable.Get("quit"), TopRight, new Vector2(-340f, 110f), new Vector2(260f, 100f), 40f);
-        var reward = Button(root, "RewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
-        Picture(reward.SceneObject, "Video Icon", "ui/icon_video", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 52f));
+        var reward = VideoButton(root, "RewardButton", Primary, TextTable.Get("coins_reward"), BottomLeft, new Vector2(260f, -100f), new Vector2(420f, 120f), 42f);
         var quokka = Button(root, "QuokkaButton", Secondary, TextTable.Get("quokka"), BottomRight, new Vector2(-300f, -100f), new Vector2(540f, 120f), 42f);
         root.AddComponent(new MainMenu
         {

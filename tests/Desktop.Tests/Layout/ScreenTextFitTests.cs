@@ -7,9 +7,9 @@ using Arenum.Testing;
 namespace Arenum.Desktop.Tests.Layout;
 
 /// <summary>
-/// Every text of the menus, the result, the house ads and the toast fits its box on the fonts the game draws
+/// Every text of the menus, the result and its rating question, the house ads and the toast fits its box on the fonts the game draws
 /// with, in every language: no word broken in the middle, no text spilling out of its box, no button caption
-/// on two lines. The headless measure cannot tell: Cyrillic in the display face is far wider than it guesses.
+/// on two lines or over its button's icon. The headless measure cannot tell: Cyrillic in the display face is far wider than it guesses.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class ScreenTextFitTests
@@ -72,6 +72,10 @@ public sealed class ScreenTextFitTests
             result.Init(mode, win, coins);
             Show(result);
         }
+        var rating = h.Engine.FindObjectOfType<RatingPrompt>(includeInactive: true)!;
+        rating.RequestPrompt();
+        Collect(h, measurer, misfits);
+        rating.Close();
 
         // Every promotion takes its turn: each locked fighter, then Quokka, on both kinds of ad.
         var ad = h.Engine.FindObjectOfType<HouseAdPanel>(includeInactive: true)!;
@@ -112,8 +116,29 @@ public sealed class ScreenTextFitTests
                 if (width > box.Width + 0.5f) misfits.Add($"{shown}: \"{word}\" is {width:F0} wide in {box.Width:F0}");
             }
             if (label.PreferredHeight > box.Height + HeightSlack) misfits.Add($"{shown}: {label.PreferredHeight:F0} high in {box.Height:F0}");
-            if (label.Transform.Parent?.SceneObject.GetComponent<Button>() is not null && label.LineCount > 1) misfits.Add($"{shown}: a button caption on {label.LineCount} lines");
+            if (label.Transform.Parent?.SceneObject.GetComponent<Button>() is not { } button) continue;
+            if (label.LineCount > 1) misfits.Add($"{shown}: a button caption on {label.LineCount} lines");
+            foreach (var icon in button.SceneObject.GetComponentsInChildren<Image>())
+            {
+                // What lies under the whole caption is the button's own face, not an icon beside the text.
+                var iconBox = icon.RectTransform.CanvasBounds;
+                var captionBox = label.RectTransform.CanvasBounds;
+                if (label.Transform.IsChildOf(icon.Transform) || iconBox.Intersect(captionBox) == captionBox) continue;
+                if (GlyphsMeet(label, iconBox)) misfits.Add($"{shown}: runs into {icon.SceneObject.Name}");
+            }
         }
+    }
+
+    private static bool GlyphsMeet(Label label, RectangleF box)
+    {
+        var characters = label.GetCharacterBoxes();
+        for (int i = 0; i < characters.Length; i++)
+        {
+            if (characters[i] is not { IsShown: true, Kind: CharacterKind.Glyph }) continue;
+            var meet = label.GetCanvasBox(i).Intersect(box);
+            if (meet.Width > 0f && meet.Height > 0f) return true;
+        }
+        return false;
     }
 
     private static string PathOf(SceneObject part)
