@@ -117,6 +117,49 @@ public sealed class PlaythroughTests
         AssertEachStepChangedTheScreen(shots);
     }
 
+    [DrivenDisplayFact]
+    public void Clicks_in_one_burst_each_press_the_button_under_them()
+    {
+        using var folder = new TemporaryFolder();
+        using var display = new DrivenDisplay();
+        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+        var accepted = Saved(data);
+        accepted.SetInt("PrivacyPolicyAccepted", 1);
+        accepted.Save();
+        using var game = display.StartGame(["--lang", "en", "--dev", "--data-dir", data]);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        display.WaitForGameWindow();
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+
+        // The developer panel's "+20 coins" counts the clicks: the game holds the pointer while a button is
+        // down, and the releases under that grab must reach it too, or the next press of a burst is taken
+        // for the same press.
+        display.Click(18, 360); // the panel's tab
+        Thread.Sleep(500);
+        display.Click(70, 290);
+        WaitForCoins(data, 20, "The developer panel did not open, or its button took no click");
+        display.Shot(Path.Combine(Shots, "burst-01-panel.png"));
+        display.Clicks(70, 290, 3);
+        WaitForCoins(data, 80, "Three clicks in one burst did not each add coins");
+
+        using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
+        var result = Launcher.Finish(game, output, errors);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(80f, Saved(data).GetFloat(GameKeys.MONEY));
+    }
+
+    private static void WaitForCoins(string data, float coins, string failure)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        float saved;
+        while ((saved = Saved(data).GetFloat(GameKeys.MONEY)) != coins)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"{failure}: {saved} coins after 20 s, not {coins}");
+            Thread.Sleep(200);
+        }
+    }
+
     private static PreferenceStore Saved(string dataFolder) => new(DataFolder.PreferencesPath(dataFolder), new Log());
 
     private static void AssertEachStepChangedTheScreen(List<string> shots)
