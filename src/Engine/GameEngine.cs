@@ -30,6 +30,12 @@ public sealed class GameEngine
 
     public Clock Clock { get; } = new();
 
+    /// <summary>
+    /// The world's time, for limits on what happens outside the game, such as a download: the headless host
+    /// steps <see cref="Clock"/> as fast as it can, so a limit measured on it would run out at once.
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     public RandomSource Random { get; }
 
     /// <summary>

@@ -18,6 +18,7 @@ public static class GameStartup
         ArgumentNullException.ThrowIfNull(options);
         ClassWideState.StartRun(engine);
         DeviceLanguage.Current = options.Language;
+        TextTable.UseForThisRun(options.Language);
         engine.Log.Info("Arenum starting");
         int consent = engine.Scenes.Add(ConsentSceneBuilder.SceneName, scene => ConsentSceneBuilder.Build(scene, options));
         int battle = engine.Scenes.Add(BattleSceneBuilder.SceneName, scene => BattleSceneBuilder.Build(scene, options, online));

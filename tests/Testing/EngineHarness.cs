@@ -25,6 +25,8 @@ public sealed class EngineHarness : IDisposable
     {
         Engine = new GameEngine(seed);
         Engine.Device = new HeadlessDeviceServices(Engine.Log, () => DataFolder);
+        // Stepped frames are the test's time; a test that wants the machine's clock sets it back.
+        Engine.WallClock = new SteppedRealTime(Engine.Clock);
         FrameTime = frameTime;
     }
 

@@ -14,7 +14,7 @@ public static class CommandLine
     {
         var set = new OptionSet("Arenum", "A one-screen duel on floating platforms. In the game: F1 shows the controls, F11 toggles fullscreen.");
         string languages = string.Join(", ", LanguageCodes.DeviceLanguages);
-        set.Value<string>("--lang", "CODE", $"text language: {languages} (default: the system's, English when the game has no texts in it)",
+        set.Value<string>("--lang", "CODE", $"text language for this run, beating the saved choice without changing it: {languages} (default: the saved choice, else the system's, English when the game has no texts in it)",
             $"one of the languages the game has texts in: {languages}", ReadLanguage,
             (o, language) => o with { Game = o.Game with { Language = language } });
         set.Value<string>("--data-dir", "DIR", "folder for saved progress (default: $XDG_DATA_HOME/arenum or ~/.local/share/arenum)",

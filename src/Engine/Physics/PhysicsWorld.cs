@@ -31,11 +31,7 @@ public sealed class PhysicsWorld
     // Bodies out of play. The library makes broad-phase entries only in an enabled world, and this one is never stepped.
     private readonly World _offstage = new() { Enabled = false };
 
-    // A 16 × 16 crowd: more bodies, contacts and moves in one step than a match has.
-    private const int WarmUpSide = 16;
-    private const int SpreadFixtures = 1024;
-    private const float WarmUpStep = 0.02f;
-
+    private readonly WorldWarmUp _warmUp = new();
     private readonly GameEngine _engine;
     private Vector2 _gravity = new(0f, -9.81f);
     private long _bodiesMade;
@@ -173,22 +169,18 @@ public sealed class PhysicsWorld
         }
         _contacts.Deliver();
         Aether = NewWorld();
-        if (_prepared) WarmUp(Aether);
+        if (_prepared) _warmUp.Run(Aether);
     }
 
     /// <summary>
-    /// The physics library grows its working arrays (the broad phase's tree and move and pair buffers, the
-    /// solver's island) the first time a step has more of something than any step before, which in a round is
-    /// a moment such as a blast among chests and capsules. Before the first body is made (so that a world
-    /// without bodies costs nothing), and in every world a restart makes, a spread of fixtures and a crowd of
-    /// bodies touching their neighbours are stepped and taken out again, so those arrays have room. The same
-    /// crowd every time leaves every world's tree the same.
+    /// Warms the world up before the first body is made (so that a world without bodies costs nothing); every
+    /// world a restart makes after that is warmed up as it is made.
     /// </summary>
     internal void PrepareForBodies()
     {
         if (_prepared) return;
         _prepared = true;
-        WarmUp(Aether);
+        _warmUp.Run(Aether);
     }
 
     /// <summary>The number a new body is known by: bodies made earlier have lower ones.</summary>
@@ -280,30 +272,6 @@ public sealed class PhysicsWorld
         body.Awake = true;
         body.LinearVelocity = velocity;
         body.AngularVelocity = angular;
-    }
-
-    private static void WarmUp(World world)
-    {
-        // Many fixtures apart from each other grow the tree and the move buffer without making pairs.
-        var spread = world.CreateBody(new Vector2(-2e4f, -2e4f).ToAether(), 0f, BodyType.Static);
-        for (int i = 0; i < SpreadFixtures; i++) spread.CreateCircle(0.1f, 0f, new Vector2(i % 32, i / 32).ToAether());
-        world.Step(WarmUpStep);
-        world.Remove(spread);
-        // A crowd touching their neighbours grows the pair buffer, the contacts and the solver's island.
-        var crowd = new List<Body>(WarmUpSide * WarmUpSide);
-        for (int x = 0; x < WarmUpSide; x++)
-        {
-            for (int y = 0; y < WarmUpSide; y++)
-            {
-                var body = world.CreateBody(new Vector2(-1e4f + x, -1e4f + y).ToAether(), 0f, BodyType.Dynamic);
-                body.CreateCircle(0.6f, 1f);
-                crowd.Add(body);
-            }
-        }
-        world.Step(WarmUpStep);
-        world.Step(WarmUpStep);
-        foreach (var body in crowd) world.Remove(body);
-        world.Step(WarmUpStep);
     }
 
     private static void Reattach(SceneObject sceneObject)

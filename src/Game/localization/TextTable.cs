@@ -4,8 +4,8 @@ using Arenum.Engine;
 using LumoTools;
 
 /// <summary>
-/// Texts by key for the screens and toasts, in the player's chosen language: the one stored under
-/// "localization", else the device's, else English. Reads the same "Localization" resource as the
+/// Texts by key for the screens and toasts, in the player's chosen language: the one asked for on the command
+/// line for this run, else the one stored under "localization", else the device's, else English. Reads the same "Localization" resource as the
 /// localization tools, keyed by element name. A key without a text shows as itself, with one warning per
 /// key, so no button is ever blank.
 /// </summary>
@@ -18,6 +18,7 @@ public static class TextTable
     private static readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private static GameEngine? _engine;
     private static string _language = LanguageCodes.EN;
+    private static string? _runLanguage;
 
     /// <summary>The column code of the current language: "EN", "RU", "CN" or "JP".</summary>
     public static string Language
@@ -40,12 +41,25 @@ public static class TextTable
     }
 
     /// <summary>
+    /// The language asked for when the program was started (a device code such as "ja"; null for none): it
+    /// beats the stored choice for this run only and is not written, so the next plain start keeps the
+    /// player's own choice. An unknown code asks for nothing.
+    /// </summary>
+    public static void UseForThisRun(string? deviceLanguage)
+    {
+        _runLanguage = deviceLanguage is null ? null : LanguageCodes.FromDevice(deviceLanguage);
+        _engine = null;
+    }
+
+    /// <summary>
     /// Chooses the language by column code ("RU") or name ("Russian") and stores it as the player's
-    /// choice; an unknown one chooses English, with a warning.
+    /// choice; an unknown one chooses English, with a warning. The choice beats a language asked for on the
+    /// command line from then on.
     /// </summary>
     public static void SetLanguage(string code)
     {
         EnsureLoaded();
+        _runLanguage = null;
         var known = LanguageCodes.FromNameOrCode(code);
         if (known is null) _engine!.Log.Warning($"Unknown language \"{code}\"; English texts are used.");
         _language = known ?? LanguageCodes.EN;
@@ -59,6 +73,7 @@ public static class TextTable
         _tables.Clear();
         _warnedKeys.Clear();
         _language = LanguageCodes.EN;
+        _runLanguage = null;
     }
 
     private static bool TryGet(string language, string key, out string text)
@@ -107,6 +122,7 @@ public static class TextTable
 
     private static string ChosenLanguage(GameEngine engine)
     {
+        if (_runLanguage is not null) return _runLanguage;
         string device = LanguageCodes.NameOf(LanguageCodes.FromDevice(DeviceLanguage.Current) ?? LanguageCodes.EN)!;
         string stored = engine.HasPreferences ? Preferences.GetString(PREFERENCE_KEY, device) : device;
         var code = LanguageCodes.FromNameOrCode(stored);

@@ -40,6 +40,9 @@ public sealed class OnlineDuel : IPacketReceiver
 
     public bool IsHost { get; }
 
+    /// <summary>Milliseconds of the duel's clock an opponent may be silent in a match before it has left.</summary>
+    public double SilenceLimit { get; init; } = SilenceLimitMilliseconds;
+
     /// <summary>The host plays Left, the joiner Right.</summary>
     public GameManager.Team LocalTeam => IsHost ? GameManager.Team.Left : GameManager.Team.Right;
 
@@ -72,7 +75,7 @@ public sealed class OnlineDuel : IPacketReceiver
     {
         if (Phase == DuelPhase.Over) return;
         _link.Poll(this);
-        if (Phase == DuelPhase.Playing && Session.SilenceMilliseconds > SilenceLimitMilliseconds) Finish(DuelEnd.OpponentLeft);
+        if (Phase == DuelPhase.Playing && Session.SilenceMilliseconds > SilenceLimit) Finish(DuelEnd.OpponentLeft);
     }
 
     /// <summary>Sends what the opponent lacks. Call once a frame, after the steps.</summary>

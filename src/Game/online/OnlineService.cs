@@ -20,6 +20,9 @@ public sealed class OnlineService
 
     public IOnlineNetwork Network => _network;
 
+    /// <summary>What each duel allows of an opponent's silence (<see cref="OnlineDuel.SilenceLimit"/>).</summary>
+    public double SilenceLimit { get; init; } = OnlineDuel.SilenceLimitMilliseconds;
+
     /// <summary>The duel with the connected opponent; null until one connects and after it is over.</summary>
     public OnlineDuel? Duel => _duel;
 
@@ -48,7 +51,7 @@ public sealed class OnlineService
         _network.Poll();
         if (_duel is null && _network.State == NetworkState.Connected && _network.Link is { } link)
         {
-            _duel = new OnlineDuel(link, _network.IsHost, new ControlsPayload(), HostSettings, _time);
+            _duel = new OnlineDuel(link, _network.IsHost, new ControlsPayload(), HostSettings, _time) { SilenceLimit = SilenceLimit };
             DuelStarted?.Invoke(_duel);
         }
         _duel?.Poll();

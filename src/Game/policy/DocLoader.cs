@@ -57,7 +57,7 @@ public sealed partial class DocLoader : Component
     public string redirectUrl = "";
 
     /// <summary>
-    /// Real seconds the whole load may take, redirects included, before the stored copy is used. Shorter
+    /// Seconds of the wall clock the whole load may take, redirects included, before the stored copy is used. Shorter
     /// than the popup's own time-out, so a slow network still ends on the stored copy, not on an error.
     /// </summary>
     public float downloadTimeOut = 8f;
@@ -104,13 +104,14 @@ public sealed partial class DocLoader : Component
 
     private IEnumerator Load()
     {
-        double deadline = Time.RealTime + downloadTimeOut;
+        var wall = Engine.WallClock;
+        long started = wall.GetTimestamp();
         for (int redirects = 0; ; redirects++)
         {
             var download = new CancellationTokenSource();
             _download = download;
             var request = Request(textUrl, download.Token);
-            while (!request.IsCompleted && Time.RealTime < deadline) yield return null;
+            while (!request.IsCompleted && wall.GetElapsedTime(started).TotalSeconds < downloadTimeOut) yield return null;
             // A request that outlived the deadline is given up; the device ends it.
             CancelDownload();
 

@@ -8,8 +8,8 @@ namespace PolicyPopup;
 /// The first scene's gatekeeper. When the privacy policy was accepted before, it loads the next scene as
 /// soon as it is created. Otherwise it shows the consent popup with the policy page of the player's
 /// language (through the loader, which falls back to the stored copy), offers a retry when no text could
-/// be had or the load took longer than <see cref="loadingTimeOut"/> seconds, and loads the next scene
-/// once the player has ticked the agreement and pressed OK. The acceptance is stored at once.
+/// be had or the load took longer than <see cref="loadingTimeOut"/> seconds of the wall clock, and loads
+/// the next scene once the player has ticked the agreement and pressed OK. The acceptance is stored at once.
 /// </summary>
 public sealed class PolicyManager : Component
 {
@@ -18,7 +18,7 @@ public sealed class PolicyManager : Component
 
     public DocLoader? docLoader;
 
-    /// <summary>Seconds the popup waits for the loader before it offers a retry; longer than the loader's own deadline.</summary>
+    /// <summary>Seconds of the wall clock the popup waits for the loader before it offers a retry; longer than the loader's own deadline.</summary>
     public float loadingTimeOut = LOADING_TIME_OUT;
 
     /// <summary>Texts of the popup's buttons; its language picks the policy page.</summary>
@@ -39,7 +39,7 @@ public sealed class PolicyManager : Component
     public int? nextSceneIndex;
 
     private bool? m_isPolicyAccepted;
-    private float docLoadingTimer;
+    private long _loadStarted;
     private bool _retryRequested;
 
     /// <summary>Read from the preference store once; setting it stores it at once.</summary>
@@ -73,8 +73,6 @@ public sealed class PolicyManager : Component
         if (!IsPolicyAccepted) StartRoutine(Consent());
     }
 
-    protected override void OnUpdate() => docLoadingTimer += Time.Delta;
-
     private IEnumerator Consent()
     {
         var loader = Require(docLoader, nameof(docLoader));
@@ -98,8 +96,9 @@ public sealed class PolicyManager : Component
             }
             popup.StartLoading();
             loader.Init(url, style.hypertextColor, popup.HrefContainer);
-            docLoadingTimer = 0f;
-            yield return new WaitWhile(() => loader.Result is null && docLoadingTimer < loadingTimeOut);
+            // On the wall clock: headless frames run far faster than real time, and a network does not.
+            _loadStarted = Engine.WallClock.GetTimestamp();
+            yield return new WaitWhile(() => loader.Result is null && Engine.WallClock.GetElapsedTime(_loadStarted).TotalSeconds < loadingTimeOut);
             if (loader.Result == true) continue;
 
             popup.EndLoading(null, null);

@@ -123,13 +123,13 @@ internal static class MatchScreenTemplates
     {
         var prompt = Fill(root, "RatingPrompt", active: false);
         prompt.AddComponent(new ClickBlocker { Color = Shade });
-        var panel = Board(prompt, "RatingPanel", Center, Vector2.Zero, new Vector2(1060f, 480f)).SceneObject;
-        Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(920f, 160f), Ink);
-        var buttons = Node(panel, "RatingButtons", Bottom, new Vector2(0f, -100f), new Vector2(980f, 120f));
+        var panel = Board(prompt, "RatingPanel", Center, Vector2.Zero, new Vector2(1240f, 480f)).SceneObject;
+        Text(panel, "RatingText", TextTable.Get("rate_prompt"), 50f, Center, new Vector2(0f, -80f), new Vector2(1100f, 160f), Ink);
+        var buttons = Node(panel, "RatingButtons", Bottom, new Vector2(0f, -100f), new Vector2(1160f, 120f));
         buttons.AddComponent(new ActionRow { Spacing = 30f });
-        var rate = Button(buttons, "RatingRateButton", Primary, TextTable.Get("rate_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 42f);
-        var feedback = Button(buttons, "RatingFeedbackButton", Secondary, TextTable.Get("write_to_us"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
-        var later = Button(buttons, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Center, Vector2.Zero, new Vector2(300f, 120f), 36f);
+        var rate = Button(buttons, "RatingRateButton", Primary, TextTable.Get("rate_us"), Center, Vector2.Zero, new Vector2(360f, 120f), 42f);
+        var feedback = Button(buttons, "RatingFeedbackButton", Secondary, TextTable.Get("write_to_us"), Center, Vector2.Zero, new Vector2(360f, 120f), 36f);
+        var later = Button(buttons, "RatingLaterButton", Secondary, TextTable.Get("no_thanks"), Center, Vector2.Zero, new Vector2(360f, 120f), 36f);
         // It takes the focus over the result window; the back key is "later".
         prompt.AddComponent(new FocusScope { FirstSelected = rate });
         prompt.AddComponent<CancelRelay>().OnCancelled.AddListener(() => later.OnClick.Invoke());

@@ -99,7 +99,7 @@ public class GUIScreen : Component, IChangeMoneyListener, ICancelHandler
         SceneObject.SetActive(true);
         OnStartShow();
         StartRoutine(ShowButtons(true));
-        if (_appearObjects.Length == 0) OnShow();
+        if (_appearObjects.Length == 0) Shown();
     }
 
     public void Hide()
@@ -195,6 +195,13 @@ public class GUIScreen : Component, IChangeMoneyListener, ICancelHandler
         SceneObject.SetActive(false);
     }
 
+    // The screen flow in the log tells a maintainer where a run went, and a driven window when to press on.
+    private void Shown()
+    {
+        Log.Info($"Screen shown: {SceneObject.Name}");
+        OnShow();
+    }
+
     private IEnumerator ShowButtons(bool b)
     {
         // Each run walks its own list: a later run may start while this one still waits between items.
@@ -218,7 +225,7 @@ public class GUIScreen : Component, IChangeMoneyListener, ICancelHandler
     private void CheckAppear(bool b)
     {
         _appearObjectsCounter += b ? 1 : -1;
-        if (b && _showed && _appearObjectsCounter == _appearObjectsAmount) OnShow();
+        if (b && _showed && _appearObjectsCounter == _appearObjectsAmount) Shown();
         else if (!b && !_showed && _appearObjectsCounter == 0) OnHide();
     }
 }

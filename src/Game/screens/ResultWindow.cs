@@ -172,11 +172,12 @@ public class ResultWindow : GUIScreen
             _coinsOnTheWay = _moneyInRound;
             StaticData.AddMoney(_moneyInRound);
         }
-        int results = Preferences.GetInt(GameKeys.RESULT_COUNTER, 0);
+        int results = SavedValues.ReadInt(GameKeys.RESULT_COUNTER, 0, 0, int.MaxValue);
         if (results != 0 && results % RatePromptEvery == 0) _ratingDue = true;
         // The match asked for its interstitial just before: a rating question on top of an ad is asked badly.
         _adCameWithResult = AdmobController.isShowing;
-        Preferences.SetInt(GameKeys.RESULT_COUNTER, results + 1);
+        // The count stops at the top rather than wrapping to a negative one.
+        Preferences.SetInt(GameKeys.RESULT_COUNTER, results == int.MaxValue ? results : results + 1);
     }
 
     public void OnContinue()
@@ -326,13 +327,6 @@ public class ResultWindow : GUIScreen
         var container = single ? _singleModeContainer : _pvpModeContainer;
         if (container is null) return;
         container.SetActive(true);
-        _blocks = container.GetComponentsInChildren<SelectCharactersBlock>(includeInactive: true).ToArray();
-        foreach (var block in _blocks)
-        {
-            block.OnUnlock = OnUnlockHandler;
-            block.OnFail = OnFail;
-            block.OnClick = OnClick;
-            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
-        }
+        _blocks = SelectCharactersBlock.Take(container, OnUnlockHandler, OnFail, OnClick);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arenum.Engine;
 
 namespace Arenum;
@@ -17,6 +18,7 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
     private Button? _previousButton;
     private Button? _nextButton;
     private LoopingScrollList? _row;
+    private Vector2? _home;
 
     /// <summary>Set by the screen that shows the block; called at every tap on a tile.</summary>
     public Action? OnClick { get; set; }
@@ -29,6 +31,33 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
 
     /// <summary>False for the opponent's chooser in an online duel: each side chooses on its own machine.</summary>
     public bool ChoosesOnThisMachine => GameManager.Instance.Online is not { IsConnected: true } online || online.LocalTeam == _team;
+
+    /// <summary>
+    /// The choosers of a shown screen, wired to it: those that choose on this machine show, and where that
+    /// leaves one of two (online), it takes the middle of both places instead of leaving half the screen empty.
+    /// </summary>
+    public static SelectCharactersBlock[] Take(SceneObject container, Action<int, GameManager.Team> onUnlock, Action onFail, Action onClick)
+    {
+        SelectCharactersBlock[] blocks = [.. container.GetComponentsInChildren<SelectCharactersBlock>(includeInactive: true)];
+        var middle = Vector2.Zero;
+        int shown = 0;
+        foreach (var block in blocks)
+        {
+            middle += block.Home;
+            if (block.ChoosesOnThisMachine) shown++;
+        }
+        middle /= Math.Max(1, blocks.Length);
+        foreach (var block in blocks)
+        {
+            block.OnUnlock = onUnlock;
+            block.OnFail = onFail;
+            block.OnClick = onClick;
+            bool chooses = block.ChoosesOnThisMachine;
+            block.SceneObject.SetActive(chooses);
+            RectTransform.Of(block.SceneObject).AnchoredPosition = chooses && shown < blocks.Length ? middle : block.Home;
+        }
+        return blocks;
+    }
 
     public GameManager.Team Team { get => _team; init => _team = value; }
 
@@ -46,6 +75,9 @@ public class SelectCharactersBlock : Component, IUnlockCharacterLister
     public IReadOnlyList<ShopItem> ShopItems => _shopItems;
 
     private LoopingScrollList? Row => _row ??= SceneObject.GetComponentInChildren<LoopingScrollList>(includeInactive: true);
+
+    /// <summary>Where the template put the block, before it was ever moved to the middle.</summary>
+    private Vector2 Home => _home ??= RectTransform.Of(SceneObject).AnchoredPosition;
 
     public static string GetPrice(GameManager.Characters type) => GUIScreen.FormatNumber(CharactersStorage.GetCharacterPrice(type));
 

@@ -113,14 +113,7 @@ public class SelectCharactersWindow : GUIScreen, IMoveHandler
         var container = single ? _singleModeContainer : _pvpModeContainer;
         if (container is null) return;
         container.SetActive(true);
-        _blocks = [.. container.GetComponentsInChildren<SelectCharactersBlock>(includeInactive: true)];
-        foreach (var block in _blocks)
-        {
-            block.OnUnlock = OnUnlockHandler;
-            block.OnFail = OnFail;
-            block.OnClick = OnClick;
-            block.SceneObject.SetActive(block.ChoosesOnThisMachine);
-        }
+        _blocks = SelectCharactersBlock.Take(container, OnUnlockHandler, OnFail, OnClick);
     }
 
     protected override void OnHide()

@@ -36,7 +36,8 @@ public sealed class PolicyDownloadTests : IDisposable
     public PolicyDownloadTests()
     {
         _server = new LocalHttpServer(Answer);
-        _device = new DesktopDeviceServices(_h.Log, "en", _h.DataFolder);
+        // The downloader's own limit would cut a patient case short too; the loader's deadline is what is tested.
+        _device = new DesktopDeviceServices(_h.Log, "en", _h.DataFolder) { RequestTimeout = TimeSpan.FromSeconds(PatientDeadline) };
         _h.Engine.Device = _device;
         _h.Engine.Input.SetWindowSize(1920, 1080);
         EngineContext.Current = _h.Engine;
@@ -78,6 +79,10 @@ public sealed class PolicyDownloadTests : IDisposable
                 break;
             case "/loop":
                 await LocalHttpServer.Respond(stream, 302, [], stop, location: "/loop");
+                break;
+            case "/late":
+                await Task.Delay(TimeSpan.FromSeconds(0.5), stop);
+                await LocalHttpServer.Respond(stream, 200, Page, stop);
                 break;
             case "/silent":
                 await Task.Delay(TimeSpan.FromSeconds(30), stop);
@@ -165,13 +170,29 @@ public sealed class PolicyDownloadTests : IDisposable
         Assert.Contains("Connection refused", _h.Messages(LogLevel.Info).Single(m => m.StartsWith("WWW Error", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("/late", ServedHeader)]
+    [InlineData("/silent", StoredHeader)]
+    public void Frames_far_faster_than_real_time_wait_for_the_network_by_the_wall_clock(string path, string header)
+    {
+        // As the headless host runs: a step of 1/60 s as soon as the last is done.
+        _h.Engine.WallClock = TimeProvider.System;
+        var wall = Stopwatch.StartNew();
+        var (view, _) = ShowPopup(_server.Url(path), Deadline, pacedToTheWall: false);
+        double wallSeconds = wall.Elapsed.TotalSeconds;
+
+        Assert.Equal((PolicyView.State.Loaded, header), (view.CurrentState, _h.ShownText("Header")));
+        if (header == StoredHeader) Assert.True(wallSeconds >= Deadline, $"the stored copy came after {wallSeconds:0.00} s of the wall clock");
+    }
+
     /// <summary>
     /// Starts the consent scene on <paramref name="url"/>, its loader giving up after <paramref name="deadline"/>
-    /// seconds, and steps frames, the engine's real time following the wall clock, until the popup shows a page
-    /// or its error; returns the popup and the engine's seconds to the frame it showed on. A test thread that a
-    /// busy machine holds back catches up frame by frame, so the figure never includes the hold-up.
+    /// seconds, and steps frames, the engine's real time following the wall clock (or running ahead of it as
+    /// fast as the frames go), until the popup shows a page or its error; returns the popup and the engine's
+    /// seconds to the frame it showed on. A test thread that a busy machine holds back catches up frame by
+    /// frame, so the figure never includes the hold-up.
     /// </summary>
-    private (PolicyView View, double Seconds) ShowPopup(string url, float deadline)
+    private (PolicyView View, double Seconds) ShowPopup(string url, float deadline, bool pacedToTheWall = true)
     {
         int consent = _h.Engine.Scenes.Add(ConsentSceneBuilder.SceneName, scene => ConsentSceneBuilder.Build(scene, new GameOptions { PolicyUrl = url }));
         _h.Engine.Scenes.Add("Next", scene => scene.CreateObject("Arena"));
@@ -186,7 +207,7 @@ public sealed class PolicyDownloadTests : IDisposable
         while (view.CurrentState is not (PolicyView.State.Loaded or PolicyView.State.Error))
         {
             Assert.True(wall.Elapsed.TotalSeconds < deadline + 15, $"the popup never showed a page or its error: {view.CurrentState}\n{string.Join('\n', _h.Log.Entries)}");
-            if (_h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
+            if (!pacedToTheWall || _h.Clock.RealTime - start < wall.Elapsed.TotalSeconds) _h.Frames(1);
             else Thread.Sleep(5);
         }
         return (view, _h.Clock.RealTime - start);

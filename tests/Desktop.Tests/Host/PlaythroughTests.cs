@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using Arenum.Desktop.Tests.Launching;
 using Arenum.Engine;
+using SkiaSharp;
 
 namespace Arenum.Desktop.Tests.Host;
 
@@ -12,6 +15,16 @@ namespace Arenum.Desktop.Tests.Host;
 /// </summary>
 public sealed class PlaythroughTests
 {
+    // A new screen repaints most of the 921,600 pixels; the liveliest menu's own animation changes under
+    // 100,000 between two shots.
+    private const int ScreenChange = 150_000;
+
+    // The consent popup only pulses its focus ring: the text appearing is far more than that.
+    private const int ConsentAnimation = 30_000;
+
+    // Where OK appears once the agree box is ticked.
+    private static readonly SKRectI OkButton = new(900, 585, 1086, 645);
+
     private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "arenum-playthrough", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
 
     [DrivenDisplayFact]
@@ -20,58 +33,71 @@ public sealed class PlaythroughTests
         using var folder = new TemporaryFolder();
         using var display = new DrivenDisplay();
         var data = folder.File("data");
-        using var game = display.StartGame(["--lang", "en", "--seed", "5", "--data-dir", data]);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        using var game = StartOffline(display, ["--lang", "en", "--seed", "5", "--data-dir", data]);
+        var output = new OutputWatch(game.StandardOutput);
+        var errors = new OutputWatch(game.StandardError);
         var steps = new List<string>();
-        void Step(string name, double seconds)
+        string NextShot(string name) => Path.Combine(Shots, $"keyboard-{steps.Count + 1:00}-{name}.png");
+        // Parts of a screen that are not screens of their own: shot once they have come and hold still.
+        void Step(string name, int change = ScreenChange, SKRectI? region = null, bool hold = true)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            var path = Path.Combine(Shots, $"keyboard-{steps.Count + 1:00}-{name}.png");
-            display.Shot(path);
+            var path = NextShot(name);
+            display.ShotOnceShown(path, steps.Count == 0 ? null : steps[^1], change, region, hold);
             steps.Add(path);
         }
+        // A key that brings a screen on: shot once the game says the screen has come in and takes input.
+        void Press(string key, string name, string screen)
+        {
+            int from = errors.Count;
+            display.Tap(key);
+            ScreenShown(name, screen, from);
+        }
+        void ScreenShown(string name, string screen, int from)
+        {
+            errors.WaitFor($"Screen shown: {screen}", Launcher.Timeout, from);
+            steps.Add(NextShot(name));
+            display.Shot(steps[^1]);
+        }
 
-        display.WaitForGameWindow();
-        Step("consent", 4);
+        WaitForConsent(display, errors);
+        Step("consent", ConsentAnimation);
         display.Tap("Return"); // ticks the agree box, and the focus moves on to OK
-        Step("ticked", 0.5);
-        display.Tap("Return");
-        Step("main-menu", 9);
-        display.Tap("Return");
-        Step("mode-choice", 1.5);
+        Step("ticked", OkButton.Width * OkButton.Height / 2, OkButton);
+        // The loading screen hands over to the menu by itself.
+        Press("Return", "main-menu", "MainMenu");
+        Press("Return", "mode-choice", "ChooseGameMode");
         display.Tap("Right");
+        Press("Return", "character-selection", "SelectCharactersWindow");
         display.Tap("Return");
-        Step("character-selection", 1.5);
-        display.Tap("Return");
-        Step("tutorial", 1.5);
-        for (int step = 0; step < 3; step++)
+        Step("tutorial");
+        for (int page = 0; page < 2; page++)
         {
             display.Tap("Return");
-            Thread.Sleep(400);
+            Step($"tutorial-{page + 2}");
         }
-        Step("match", 4);
+        display.Tap("Return");
+        Step("match", hold: false);
         // The Left player shoots until the match is won: the result is counted as it shows.
+        int shooting = errors.Count;
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (Saved(data).GetInt(GameKeys.RESULT_COUNTER) == 0)
         {
             if (DateTime.UtcNow >= deadline)
             {
                 // What the window showed then tells a stuck screen from a slow match.
-                Step("stalled", 0);
-                Assert.Fail($"No result showed within two minutes of shooting; the screen then: {steps[^1]}");
+                var stalled = NextShot("stalled");
+                display.Shot(stalled);
+                Assert.Fail($"No result showed within two minutes of shooting; the screen then: {stalled}");
             }
             display.Tap("d");
             Thread.Sleep(300);
         }
-        Step("result", 2);
-        display.Tap("Escape");
-        Step("back-to-menu", 2);
-        display.Tap("Escape");
-        Step("quit-question", 1);
+        ScreenShown("result", "ResultWindow", shooting);
+        Press("Escape", "back-to-menu", "MainMenu");
+        Press("Escape", "quit-question", "QuitPopup");
         display.Tap("Return");
 
-        var result = Launcher.Finish(game, output, errors);
+        var result = Launcher.Finish(game, output.All, errors.All);
         Assert.True(result.ExitCode == 0, result.ToString());
         var saved = Saved(data);
         Assert.Equal((1, 1, 1), (saved.GetInt("PrivacyPolicyAccepted"), saved.GetInt(GameKeys.TUTOR_PVP), saved.GetInt(GameKeys.RESULT_COUNTER)));
@@ -85,34 +111,33 @@ public sealed class PlaythroughTests
         using var folder = new TemporaryFolder();
         using var display = new DrivenDisplay();
         var data = folder.File("data");
-        using var game = display.StartGame(["--lang", "en", "--data-dir", data]);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        display.WaitForGameWindow();
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+        using var game = StartOffline(display, ["--lang", "en", "--data-dir", data]);
+        var output = new OutputWatch(game.StandardOutput);
+        var errors = new OutputWatch(game.StandardError);
         var shots = new List<string>();
-        void Shot(string name)
+        void Shot(string name, int change, SKRectI? region = null)
         {
             shots.Add(Path.Combine(Shots, $"click-{shots.Count + 1:00}-{name}.png"));
-            display.Shot(shots[^1]);
+            display.ShotOnceShown(shots[^1], shots.Count == 1 ? null : shots[^2], change, region);
         }
 
-        Shot("consent");
+        WaitForConsent(display, errors);
+        Shot("consent", ConsentAnimation);
         display.Click(203, 616); // the agree box
-        Thread.Sleep(500);
-        Shot("ticked");
-        display.Click(993, 615); // OK
+        Shot("ticked", OkButton.Width * OkButton.Height / 2, OkButton);
+        display.Click(OkButton.MidX, OkButton.MidY);
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (Saved(data).GetInt("PrivacyPolicyAccepted") != 1)
         {
             Assert.True(DateTime.UtcNow < deadline, "Two quick clicks did not accept the policy within 20 s");
             Thread.Sleep(200);
         }
-        Thread.Sleep(1500);
-        Shot("loading");
+        errors.WaitFor("Screen shown: LoadingScreen", Launcher.Timeout);
+        shots.Add(Path.Combine(Shots, $"click-{shots.Count + 1:00}-loading.png"));
+        display.Shot(shots[^1]);
 
         using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
-        var result = Launcher.Finish(game, output, errors);
+        var result = Launcher.Finish(game, output.All, errors.All);
         Assert.True(result.ExitCode == 0, result.ToString());
         AssertEachStepChangedTheScreen(shots);
     }
@@ -127,16 +152,15 @@ public sealed class PlaythroughTests
         accepted.SetInt("PrivacyPolicyAccepted", 1);
         accepted.Save();
         using var game = display.StartGame(["--lang", "en", "--dev", "--data-dir", data]);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        var output = new OutputWatch(game.StandardOutput);
+        var errors = new OutputWatch(game.StandardError);
         display.WaitForGameWindow();
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+        errors.WaitFor("Screen shown: MainMenu", Launcher.Timeout);
 
         // The developer panel's "+20 coins" counts the clicks: the game holds the pointer while a button is
         // down, and the releases under that grab must reach it too, or the next press of a burst is taken
         // for the same press.
         display.Click(18, 360); // the panel's tab
-        Thread.Sleep(500);
         display.Click(70, 290);
         WaitForCoins(data, 20, "The developer panel did not open, or its button took no click");
         display.Shot(Path.Combine(Shots, "burst-01-panel.png"));
@@ -144,7 +168,7 @@ public sealed class PlaythroughTests
         WaitForCoins(data, 80, "Three clicks in one burst did not each add coins");
 
         using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
-        var result = Launcher.Finish(game, output, errors);
+        var result = Launcher.Finish(game, output.All, errors.All);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Equal(80f, Saved(data).GetFloat(GameKeys.MONEY));
     }
@@ -158,6 +182,26 @@ public sealed class PlaythroughTests
             Assert.True(DateTime.UtcNow < deadline, $"{failure}: {saved} coins after 20 s, not {coins}");
             Thread.Sleep(200);
         }
+    }
+
+    /// <summary>
+    /// The game with its policy page at a port nobody listens on: the popup shows the stored copy at once and
+    /// says so in the log, with or without a network, and not after the download's time limit.
+    /// </summary>
+    private static Process StartOffline(DrivenDisplay display, string[] args) =>
+        display.StartGame([.. args, "--policy-url", $"http://127.0.0.1:{ClosedPort()}/policy.html"]);
+
+    private static int ClosedPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private static void WaitForConsent(DrivenDisplay display, OutputWatch errors)
+    {
+        display.WaitForGameWindow();
+        errors.WaitFor("Reading Cached Policy Text", Launcher.Timeout);
     }
 
     private static PreferenceStore Saved(string dataFolder) => new(DataFolder.PreferencesPath(dataFolder), new Log());

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SkiaSharp;
 
 namespace Arenum.Desktop.Tests.Launching;
 
@@ -9,6 +10,9 @@ namespace Arenum.Desktop.Tests.Launching;
 internal sealed class DrivenDisplay : IDisposable
 {
     public const string ToolsMissing = "Xvfb, xdotool or ImageMagick's import is not installed (apt-get install xvfb xdotool imagemagick), so no window can be played";
+
+    /// <summary>How long a screen may take to show; only a broken game or display takes it.</summary>
+    private static readonly TimeSpan ShowLimit = TimeSpan.FromMinutes(1);
 
     private readonly Process _server;
 
@@ -54,6 +58,47 @@ internal sealed class DrivenDisplay : IDisposable
     }
 
     public void Shot(string path) => Run("import", "-window", "root", path);
+
+    /// <summary>
+    /// Takes shots until the screen has changed from <paramref name="before"/> (when given) by more than
+    /// <paramref name="change"/> pixels, in all of it or in <paramref name="region"/>, and then, unless it is a
+    /// lively scene that never holds still, holds: three shots in a row, a moment apart, each within
+    /// <paramref name="change"/> pixels of the one before. The last is kept at <paramref name="path"/>. A busy
+    /// machine can take seconds to draw a screen or to end its entrance, and a key sent before then is lost,
+    /// so a step waits for this instead of for a fixed time.
+    /// </summary>
+    public void ShotOnceShown(string path, string? before, int change, SKRectI? region = null, bool hold = true)
+    {
+        var waited = Stopwatch.StartNew();
+        using var earlier = before is null ? null : new Screenshot(before);
+        Screenshot? last = null;
+        int held = 0;
+        try
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                string candidate = $"{path}.{attempt % 2}.png";
+                Shot(candidate);
+                var shot = new Screenshot(candidate);
+                bool shown = earlier is null || shot.PixelsDifferentFrom(earlier, region) > change;
+                held = shown && last is not null && shot.PixelsDifferentFrom(last, region) <= change ? held + 1 : 0;
+                last?.Dispose();
+                last = shot;
+                if (held == 2 || (shown && !hold))
+                {
+                    File.Move(candidate, path, overwrite: true);
+                    File.Delete($"{path}.{(attempt + 1) % 2}.png");
+                    return;
+                }
+                Assert.True(waited.Elapsed < ShowLimit, $"The screen did not settle on a change from {before ?? "nothing"} within {ShowLimit.TotalSeconds:0} s: {candidate}");
+                Thread.Sleep(250);
+            }
+        }
+        finally
+        {
+            last?.Dispose();
+        }
+    }
 
     public void Dispose()
     {

@@ -27,14 +27,15 @@ internal sealed class Screenshot : IDisposable
         return colors.Count;
     }
 
-    /// <summary>How many pixels differ from <paramref name="other"/>, a picture of the same size.</summary>
-    public int PixelsDifferentFrom(Screenshot other)
+    /// <summary>How many pixels differ from <paramref name="other"/>, a picture of the same size, in all of it or in <paramref name="region"/>.</summary>
+    public int PixelsDifferentFrom(Screenshot other, SKRectI? region = null)
     {
         Assert.Equal((Width, Height), (other.Width, other.Height));
+        var area = region ?? new SKRectI(0, 0, Width, Height);
         int different = 0;
-        for (int y = 0; y < Height; y++)
+        for (int y = area.Top; y < area.Bottom; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = area.Left; x < area.Right; x++)
             {
                 if (_bitmap.GetPixel(x, y) != other._bitmap.GetPixel(x, y)) different++;
             }

@@ -7,7 +7,7 @@ using Arenum.Testing;
 namespace Arenum.Desktop.Tests.Layout;
 
 /// <summary>
-/// Every text of the menus, the result, the house ads and the toast fits its box on the fonts the game draws
+/// Every text of the menus, the result and its rating question, the house ads and the toast fits its box on the fonts the game draws
 /// with, in every language: no word broken in the middle, no text spilling out of its box, no button caption
 /// on two lines. The headless measure cannot tell: Cyrillic in the display face is far wider than it guesses.
 /// </summary>
@@ -72,6 +72,10 @@ public sealed class ScreenTextFitTests
             result.Init(mode, win, coins);
             Show(result);
         }
+        var rating = h.Engine.FindObjectOfType<RatingPrompt>(includeInactive: true)!;
+        rating.RequestPrompt();
+        Collect(h, measurer, misfits);
+        rating.Close();
 
         // Every promotion takes its turn: each locked fighter, then Quokka, on both kinds of ad.
         var ad = h.Engine.FindObjectOfType<HouseAdPanel>(includeInactive: true)!;

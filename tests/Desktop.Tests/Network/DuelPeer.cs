@@ -25,7 +25,9 @@ public static class DuelPeer
         TimeProvider time = clockSpeed == 1 ? TimeProvider.System : new ScaledClock(clockSpeed);
         using var udp = new LiteNetNetwork();
         IOnlineNetwork network = delay > 0 || loss > 0 ? new ImpairedNetwork(udp, time, seed, delay, jitter, loss) : udp;
-        var online = new OnlineService(network, time);
+        // A faster clock would turn a second in which a busy machine starves one side's thread into an opponent
+        // gone: the duel allows as much real silence as at the game's own speed.
+        var online = new OnlineService(network, time) { SilenceLimit = OnlineDuel.SilenceLimitMilliseconds * clockSpeed };
         var lines = new List<string>();
         var options = new GameOptions { Autoplay = true, Seed = seed, Matches = matches, Online = new OnlineStart(join ? "127.0.0.1" : null, port) };
         GameStartup.Start(engine, options, online);

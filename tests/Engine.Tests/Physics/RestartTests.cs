@@ -9,7 +9,7 @@ namespace Arenum.Engine.Tests.Physics;
 /// </summary>
 public sealed class RestartTests
 {
-    public static TheoryData<string> Pasts => ["bodies made and destroyed", "bodies left switched off", "a pool's instances switched on and off"];
+    public static TheoryData<string> Pasts => ["bodies made and destroyed", "bodies left switched off", "a pool's instances switched on and off", "restarts"];
 
     [Theory]
     [MemberData(nameof(Pasts))]
@@ -85,6 +85,10 @@ public sealed class RestartTests
                     break;
                 case "bodies left switched off":
                     bodies[i].SetActive(false);
+                    break;
+                case "restarts":
+                    rig.Physics.Restart();
+                    rig.Frames(5);
                     break;
                 default:
                     bodies[i].SetActive(false);

@@ -21,6 +21,34 @@ public sealed class TextTableTests : LocalizationTest
         Assert.Equal(stored == "Klingon" ? 1 : 0, H.Log.WarningCount);
     }
 
+    [Theory]
+    [InlineData("ja", "Russian", "JP")]
+    [InlineData("en", "Japanese", "EN")]
+    [InlineData(null, "Japanese", "JP")]
+    [InlineData("ru", null, "RU")]
+    public void A_language_from_the_command_line_wins_for_that_run_and_leaves_the_stored_choice(string? commandLine, string? stored, string language)
+    {
+        DeviceLanguage.Current = "en";
+        if (stored is not null) H.Preferences.SetString(TextTable.PREFERENCE_KEY, stored);
+
+        GameStartup.Start(H.Engine, new GameOptions { Language = commandLine });
+
+        Assert.Equal(language, TextTable.Language);
+        Assert.Equal(stored ?? "", H.Preferences.GetString(TextTable.PREFERENCE_KEY));
+    }
+
+    [Fact]
+    public void A_choice_made_in_the_game_beats_the_command_line_and_is_stored()
+    {
+        H.Preferences.SetString(TextTable.PREFERENCE_KEY, "Russian");
+        GameStartup.Start(H.Engine, new GameOptions { Language = "ja" });
+
+        TextTable.SetLanguage("CN");
+
+        Assert.Equal("CN", TextTable.Language);
+        Assert.Equal("Chinese", new PreferenceStore(H.Preferences.FilePath, H.Log).GetString(TextTable.PREFERENCE_KEY));
+    }
+
     [Fact]
     public void Setting_a_language_switches_the_texts_and_is_stored_by_name()
     {

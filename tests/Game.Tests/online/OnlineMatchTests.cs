@@ -1,3 +1,4 @@
+using Arenum.Engine;
 using Arenum.Testing;
 
 namespace Arenum.Game.Tests.Online;
@@ -69,6 +70,10 @@ public sealed class OnlineMatchTests : BattleTest
         Assert.DoesNotContain(TextTable.Get("winner"), shown);
         Assert.Equal(TextTable.Get(localWins ? "online_you_win" : "online_you_lose"), result.PlayerText!.Text);
         Assert.Equal((localWins ? 1 : 0, localWins ? 0 : 1), (Played(UiClips.MATCH_WON), Played(UiClips.MATCH_LOST)));
+        // Only this side's chooser shows, in the middle of the card rather than in its half of it.
+        var chooser = Assert.Single(result.Blocks, block => block.SceneObject.ActiveSelf);
+        Assert.Equal(_online.Duel!.LocalTeam, chooser.Team);
+        Assert.Equal(Middle(H.Engine.Find("ResultPanel")!), Middle(chooser.SceneObject), 0.5);
         Assert.Equal(DuelPhase.Choosing, _online.Duel!.Phase);
     }
 
@@ -98,6 +103,12 @@ public sealed class OnlineMatchTests : BattleTest
 
         Assert.Null(_online.Duel);
         Assert.Equal(DuelEnd.OpponentLeft, _opponent.End);
+    }
+
+    private static float Middle(SceneObject part)
+    {
+        var box = RectTransform.Of(part).CanvasBounds;
+        return box.X + box.Width / 2f;
     }
 
     /// <summary>The Left side fights with the robot, the Right one with the ninja, whichever this machine plays.</summary>

@@ -1,3 +1,4 @@
+using Arenum.Testing;
 using Arenum.Engine;
 using PolicyPopup;
 
@@ -191,6 +192,24 @@ public sealed class DocLoaderTests : PolicyTest
         Assert.True(loader.Result);
         Assert.Equal(StoredHeader, loader.LoadedHeader);
         Assert.True(device.Cancellation.IsCancellationRequested);
+    }
+
+    [Fact]
+    public void The_download_limit_runs_on_the_wall_clock_however_fast_the_frames_go()
+    {
+        var device = new SilentDevice();
+        H.Engine.Device = device;
+        var wall = new ManualClock();
+        H.Engine.WallClock = wall;
+
+        var loader = H.CreateObject("DocLoader").AddComponent<DocLoader>();
+        loader.Init(Url, Color.White, null);
+        H.RealSeconds(loader.downloadTimeOut * 10);
+        Assert.Null(loader.Result);
+        wall.Advance(loader.downloadTimeOut * 1000 + 1);
+        H.Frames(1);
+
+        Assert.Equal((true, StoredHeader), (loader.Result, loader.LoadedHeader));
     }
 
     [Fact]

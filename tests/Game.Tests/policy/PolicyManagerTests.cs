@@ -1,3 +1,4 @@
+using Arenum.Testing;
 using Arenum.Engine;
 using LumoTools;
 using PolicyPopup;
@@ -171,6 +172,23 @@ public sealed class PolicyManagerTests : PolicyTest
 
         Assert.Equal(PolicyView.State.Loading, View.CurrentState);
         Assert.Equal(2, device.Requests);
+    }
+
+    [Fact]
+    public void The_popups_time_out_runs_on_the_wall_clock_however_fast_the_frames_go()
+    {
+        H.Engine.Device = new SilentDevice();
+        var wall = new ManualClock();
+        H.Engine.WallClock = wall;
+        StartGame();
+        Manager.docLoader!.downloadTimeOut = 60f;
+
+        H.Seconds(PolicyManager.LOADING_TIME_OUT * 10);
+        Assert.Equal(PolicyView.State.Loading, View.CurrentState);
+        wall.Advance(PolicyManager.LOADING_TIME_OUT * 1000 + 1);
+        H.Seconds(0.5f);
+
+        Assert.Equal(PolicyView.State.Error, View.CurrentState);
     }
 
     [Theory]

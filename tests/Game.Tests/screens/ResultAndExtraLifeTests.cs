@@ -117,6 +117,25 @@ public sealed class ResultAndExtraLifeTests : BattleTest
         Assert.Equal(1, H.Preferences.GetInt(GameKeys.RATE_US));
     }
 
+    [Theory]
+    [InlineData(2, 3, false, 0)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, true, 0)]
+    [InlineData(int.MaxValue, int.MaxValue, false, 0)]
+    [InlineData(-6, 1, false, 1)]
+    public void The_result_counter_counts_one_a_result_stops_at_the_top_and_never_goes_below_zero(int stored, int after, bool rating, int warnings)
+    {
+        LoadBattle(startMode: null);
+        HideScreens();
+        H.Preferences.SetInt(GameKeys.RESULT_COUNTER, stored);
+
+        ShowResult(win: false, roundMoney: 0f);
+
+        Assert.Equal(after, H.Preferences.GetInt(GameKeys.RESULT_COUNTER));
+        Assert.Equal(warnings, H.Messages(LogLevel.Warning).Count(message => message.Contains(GameKeys.RESULT_COUNTER)));
+        // A stored -6 is a multiple of three, but a count below zero is no sixth result.
+        Assert.Equal(rating, H.ShownText("RatingText") is not null);
+    }
+
     [Fact]
     public void The_countdown_waits_while_a_video_plays_and_a_skipped_video_leads_to_the_result_only()
     {
