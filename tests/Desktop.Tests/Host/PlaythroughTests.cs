@@ -162,10 +162,10 @@ public sealed class PlaythroughTests
         // for the same press.
         display.Click(18, 360); // the panel's tab
         display.Click(70, 290);
-        WaitForCoins(data, 20, "The developer panel did not open, or its button took no click");
+        WaitForCoins(display, data, 20, "The developer panel did not open, or its button took no click");
         display.Shot(Path.Combine(Shots, "burst-01-panel.png"));
         display.Clicks(70, 290, 3);
-        WaitForCoins(data, 80, "Three clicks in one burst did not each add coins");
+        WaitForCoins(display, data, 80, "Three clicks in one burst did not each add coins");
 
         using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
         var result = Launcher.Finish(game, output.All, errors.All);
@@ -173,13 +173,18 @@ public sealed class PlaythroughTests
         Assert.Equal(80f, Saved(data).GetFloat(GameKeys.MONEY));
     }
 
-    private static void WaitForCoins(string data, float coins, string failure)
+    private static void WaitForCoins(DrivenDisplay display, string data, float coins, string failure)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         float saved;
         while ((saved = Saved(data).GetFloat(GameKeys.MONEY)) != coins)
         {
-            Assert.True(DateTime.UtcNow < deadline, $"{failure}: {saved} coins after 20 s, not {coins}");
+            if (DateTime.UtcNow >= deadline)
+            {
+                var stalled = Path.Combine(Shots, "burst-stalled.png");
+                display.Shot(stalled);
+                Assert.Fail($"{failure}: {saved} coins after 20 s, not {coins}; the screen then: {stalled}");
+            }
             Thread.Sleep(200);
         }
     }
