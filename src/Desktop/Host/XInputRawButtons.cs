@@ -37,7 +37,9 @@ internal sealed class XInputRawButtons : IDisposable
         try
         {
             if (!XInputNative.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _)) return Close(display);
-            int major = 2, minor = 0;
+            // From 2.1 on, raw events reach us while another client holds a grab, as raylib's window does from
+            // a press in it to the release: announced as 2.0, the releases of clicks in the game never came.
+            int major = 2, minor = 2;
             if (XInputNative.XIQueryVersion(display, ref major, ref minor) != 0) return Close(display);
             if (!Select(display)) return Close(display);
             return new XInputRawButtons(display, opcode);

@@ -142,6 +142,53 @@ public sealed class PlaythroughTests
         AssertEachStepChangedTheScreen(shots);
     }
 
+    [DrivenDisplayFact]
+    public void Clicks_in_one_burst_each_press_the_button_under_them()
+    {
+        using var folder = new TemporaryFolder();
+        using var display = new DrivenDisplay();
+        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+        var accepted = Saved(data);
+        accepted.SetInt("PrivacyPolicyAccepted", 1);
+        accepted.Save();
+        using var game = display.StartGame(["--lang", "en", "--dev", "--data-dir", data]);
+        var output = new OutputWatch(game.StandardOutput);
+        var errors = new OutputWatch(game.StandardError);
+        display.WaitForGameWindow();
+        errors.WaitFor("Screen shown: MainMenu", Launcher.Timeout);
+
+        // The developer panel's "+20 coins" counts the clicks: the game holds the pointer while a button is
+        // down, and the releases under that grab must reach it too, or the next press of a burst is taken
+        // for the same press.
+        display.Click(18, 360); // the panel's tab
+        display.Click(70, 290);
+        WaitForCoins(display, data, 20, "The developer panel did not open, or its button took no click");
+        display.Shot(Path.Combine(Shots, "burst-01-panel.png"));
+        display.Clicks(70, 290, 3);
+        WaitForCoins(display, data, 80, "Three clicks in one burst did not each add coins");
+
+        using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();
+        var result = Launcher.Finish(game, output.All, errors.All);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(80f, Saved(data).GetFloat(GameKeys.MONEY));
+    }
+
+    private static void WaitForCoins(DrivenDisplay display, string data, float coins, string failure)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        float saved;
+        while ((saved = Saved(data).GetFloat(GameKeys.MONEY)) != coins)
+        {
+            if (DateTime.UtcNow >= deadline)
+            {
+                var stalled = Path.Combine(Shots, "burst-stalled.png");
+                display.Shot(stalled);
+                Assert.Fail($"{failure}: {saved} coins after 20 s, not {coins}; the screen then: {stalled}");
+            }
+            Thread.Sleep(200);
+        }
+    }
+
     /// <summary>
     /// The game with its policy page at a port nobody listens on: the popup shows the stored copy at once and
     /// says so in the log, with or without a network, and not after the download's time limit.

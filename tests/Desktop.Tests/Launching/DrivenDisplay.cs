@@ -47,11 +47,15 @@ internal sealed class DrivenDisplay : IDisposable
     public void Tap(string key) => Run("xdotool", "key", "--delay", "0", key);
 
     /// <summary>Moves the pointer there, lets the game see it, and clicks with no time between press and release.</summary>
-    public void Click(int x, int y)
+    public void Click(int x, int y) => Clicks(x, y, 1);
+
+    /// <summary>As <see cref="Click"/>, <paramref name="count"/> times in one burst, with no time between the clicks either.</summary>
+    public void Clicks(int x, int y, int count)
     {
-        Run("xdotool", "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        Run("xdotool", "mousemove", x.ToString(invariant), y.ToString(invariant));
         Thread.Sleep(150);
-        Run("xdotool", "click", "1");
+        Run("xdotool", "click", "--repeat", count.ToString(invariant), "--delay", "0", "1");
     }
 
     public void Shot(string path) => Run("import", "-window", "root", path);
