@@ -70,11 +70,15 @@ public sealed class OnlineDuel : IPacketReceiver
     /// <summary>Raised once, when the duel is over (<see cref="End"/>).</summary>
     public event Action<DuelEnd>? Ended;
 
-    /// <summary>Takes in what arrived and notices an opponent gone silent in a match. Call once a frame, before the steps.</summary>
+    /// <summary>
+    /// Takes in what arrived, begins a match both sides have chosen for (the host) and notices an opponent gone
+    /// silent in a match. Call once a frame, before the steps.
+    /// </summary>
     public void Poll()
     {
         if (Phase == DuelPhase.Over) return;
         _link.Poll(this);
+        TryStartMatch();
         if (Phase == DuelPhase.Playing && Session.SilenceMilliseconds > SilenceLimit) Finish(DuelEnd.OpponentLeft);
     }
 
@@ -84,13 +88,16 @@ public sealed class OnlineDuel : IPacketReceiver
         if (Phase != DuelPhase.Over) Session.Flush();
     }
 
-    /// <summary>This side's fighter for the next match; the match begins once both sides have chosen.</summary>
+    /// <summary>
+    /// This side's fighter for the next match; the match begins in the poll after both sides have chosen, never
+    /// here: chosen by a click in the middle of a frame, it would take its first step in that frame, before the
+    /// frame had asked whether the opponent's controls for it are here.
+    /// </summary>
     public void ChooseFighter(GameManager.Characters fighter)
     {
         if (Phase != DuelPhase.Choosing || _localFighter is not null) return;
         _localFighter = fighter;
         Send(DuelMessage.Ready(_nextMatch, fighter));
-        TryStartMatch();
     }
 
     /// <summary>The running match ended here (its result is shown); the sides choose again for the next.</summary>
@@ -159,7 +166,6 @@ public sealed class OnlineDuel : IPacketReceiver
                 return true;
             case PacketKind.Ready when Phase == DuelPhase.Choosing && message.Match == _nextMatch && _remoteFighter is null:
                 _remoteFighter = message.Fighter;
-                TryStartMatch();
                 return true;
             // The other side reached the result a few steps before us and has chosen for the next match already.
             case PacketKind.Ready when Phase == DuelPhase.Playing && message.Match == _nextMatch + 1 && _earlyRemoteFighter is null:
@@ -182,7 +188,7 @@ public sealed class OnlineDuel : IPacketReceiver
 
     private void TryStartMatch()
     {
-        if (!IsHost || _localFighter is not { } left || _remoteFighter is not { } right) return;
+        if (!IsHost || Phase != DuelPhase.Choosing || _localFighter is not { } left || _remoteFighter is not { } right) return;
         var (seed, level) = _hostSettings();
         var start = DuelMessage.Start(_nextMatch, seed, Math.Clamp(level, 0, DuelMessage.MaxLevel), left, right);
         Send(start);

@@ -92,6 +92,24 @@ public sealed class OnlineMatchTests : BattleTest
     }
 
     [Fact]
+    public void A_host_that_chooses_after_its_opponent_begins_the_match_without_a_step_before_the_opponent_s_controls()
+    {
+        Connect();
+        _opponent.ChooseFighter(GameManager.Characters.Ninja);
+        Frames(3);
+        Manager.SetGameMode(GameManager.GameMode.Pvp);
+        Screens.PushScreen<SelectCharactersWindow>(false);
+        UntilShown<SelectCharactersWindow>();
+        // The click comes in the middle of a frame, after that frame's poll.
+        H.Tap("FightButton");
+        Frames(10);
+
+        Assert.True(Manager.IsMatchRunning);
+        Assert.Equal(GameManager.Characters.Ninja, Right.ChracterType);
+        H.AssertNoErrors();
+    }
+
+    [Fact]
     public void Going_back_from_the_choice_of_fighter_leaves_the_duel()
     {
         Connect();
