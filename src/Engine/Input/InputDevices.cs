@@ -8,7 +8,8 @@ namespace Arenum.Engine;
 /// <para>
 /// Presses, releases and typed characters wait in one queue, in the order the host reported them, and every
 /// engine step takes from its front: each button or pointer changes at most once per step, and the queue stops
-/// at the first report that would change one a second time, so what follows it keeps its order too. A press
+/// at the first report that would change one a second time (or move a pointer pressed or released in the
+/// step), so what follows it keeps its order too. A press
 /// and a release reported between two steps (a tap shorter than a frame) is therefore down for one step and up
 /// the next, and a step that runs several times per frame, or not at all in a short frame, loses nothing. The
 /// host reports states (<see cref="SetKey"/> with the key's state now) or transitions (down, then up) alike:
@@ -211,8 +212,9 @@ public sealed class InputDevices
             index = _stepPointers.Count - 1;
         }
         var pointer = _stepPointers[index];
-        bool changes = report.Kind == InputEventKind.PointerButton || (report.Kind == InputEventKind.PointerRemove && pointer.Down);
-        if (changes && (pointer.WentDown || pointer.WentUp)) return false;
+        // After a press or release in this step, nothing more of that pointer joins it: a second change would
+        // be lost, and a move would shift the press or release off the control it was made over.
+        if (pointer.WentDown || pointer.WentUp) return false;
         // A touch that ended and began again before this step saw it go: the new one starts afresh.
         if (pointer.Removed) pointer = new StepPointer { Id = report.Index };
         pointer.Position = report.Position;

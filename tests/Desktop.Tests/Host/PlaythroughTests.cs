@@ -24,6 +24,7 @@ public sealed class PlaythroughTests
 
     // Where OK appears once the agree box is ticked.
     private static readonly SKRectI OkButton = new(900, 585, 1086, 645);
+    private static readonly SKPointI AddCoins = new(140, 310);
 
     private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "arenum-playthrough", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
 
@@ -160,11 +161,12 @@ public sealed class PlaythroughTests
         // The developer panel's "+20 coins" counts the clicks: the game holds the pointer while a button is
         // down, and the releases under that grab must reach it too, or the next press of a burst is taken
         // for the same press.
+        // The pointer leaves the tab at once after its click, before the game has taken the release.
         display.Click(18, 360); // the panel's tab
-        display.Click(70, 290);
+        display.Click(AddCoins.X, AddCoins.Y);
         WaitForCoins(display, data, 20, "The developer panel did not open, or its button took no click");
         display.Shot(Path.Combine(Shots, "burst-01-panel.png"));
-        display.Clicks(70, 290, 3);
+        display.Clicks(AddCoins.X, AddCoins.Y, 3);
         WaitForCoins(display, data, 80, "Three clicks in one burst did not each add coins");
 
         using (var stop = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) stop.WaitForExit();

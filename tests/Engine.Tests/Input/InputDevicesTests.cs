@@ -126,7 +126,12 @@ public sealed class InputDevicesTests
         harness.Frames(1);
         Assert.Equal(new PointerSample(0, new Vector2(10, 20), true, true, false), Assert.Single(input.Pointers));
         harness.Frames(1);
-        Assert.Equal(new PointerSample(0, new Vector2(50, 60), false, false, true), Assert.Single(input.Pointers));
+        // A move that came after the release waits a step: taken into the release's step, it would let go
+        // over whatever the pointer went on to, and a tap followed by a quick move would click nothing.
+        Assert.Equal(new PointerSample(0, new Vector2(30, 40), false, false, true), Assert.Single(input.Pointers));
+        harness.Frames(1);
+        Assert.Equal(new PointerSample(0, new Vector2(50, 60), false, false, false), Assert.Single(input.Pointers));
+        Assert.Equal(0, input.PendingEvents);
     }
 
     [Fact]
