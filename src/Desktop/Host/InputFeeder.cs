@@ -28,6 +28,9 @@ public sealed class InputFeeder : IDisposable
     private const int WheelUp = 4;
     private const int WheelDown = 5;
 
+    /// <summary>Frames raylib's button state may disagree with the raw events before it is believed.</summary>
+    private const int StaleStateFrames = 3;
+
     internal static readonly (KeyboardButton Button, KeyboardKey Key)[] KeyMap =
         [.. Enum.GetValues<KeyboardButton>().Select(button => (button, Enum.Parse<KeyboardKey>(button.ToString())))];
 
@@ -65,6 +68,7 @@ public sealed class InputFeeder : IDisposable
     private int[] _previousTouches = new int[MaxTouches];
     private int _touchCount;
     private bool _mouseDown;
+    private int _stateDisagreedFrames;
 
     /// <summary>True when quick clicks are read from raw X events; false where only the sampled state is known.</summary>
     public bool SeesQuickClicks => _rawButtons is not null;
@@ -104,8 +108,16 @@ public sealed class InputFeeder : IDisposable
             }
             else if (down && over && button is WheelUp or WheelDown) input.AddScroll(button == WheelUp ? 1f : -1f);
         }
-        // Raw events and raylib's own can land in different frames; with none this frame, raylib's state is right.
-        if (!any) _mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // raylib's state trails the raw events: it is polled at the end of the frame before, and a quick click's
+        // press and release can fall into two of its polls, so it shows down a frame after the raw release.
+        // Taken at once, that stale press was a second click. Only a disagreement that lasts, with no raw
+        // event meanwhile, means a raw event was lost, and then raylib's state is right.
+        if (any || Raylib.IsMouseButtonDown(MouseButton.Left) == _mouseDown) _stateDisagreedFrames = 0;
+        else if (++_stateDisagreedFrames >= StaleStateFrames)
+        {
+            _mouseDown = !_mouseDown;
+            _stateDisagreedFrames = 0;
+        }
         input.SetPointer(0, position, _mouseDown);
     }
 
