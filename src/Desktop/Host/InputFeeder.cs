@@ -94,9 +94,11 @@ public sealed class InputFeeder : IDisposable
             input.AddScroll(Raylib.GetMouseWheelMove());
             return;
         }
-        bool any = false;
+        bool any = false, pressedHere = false;
         // Presses count only over the game's window; a release always ends the press it belongs to.
         bool over = Raylib.IsCursorOnScreen();
+        // A held button keeps the window's moves from us; raylib follows the pointer through the grab.
+        if (_mouseDown && _rawButtons.TracksPointer) _rawButtons.Pointer = position;
         while (_rawButtons.TryRead(out int button, out bool down))
         {
             if (button == LeftButton)
@@ -104,7 +106,11 @@ public sealed class InputFeeder : IDisposable
                 any = true;
                 if (down == _mouseDown || (down && !over)) continue;
                 _mouseDown = down;
-                input.SetPointer(0, position, down);
+                // A quick click is where the pointer was as it came, which raylib's sample may have moved past;
+                // a release after a hold is where raylib followed the pointer to.
+                var at = down || pressedHere ? _rawButtons.Pointer ?? position : position;
+                pressedHere = down;
+                input.SetPointer(0, at, down);
             }
             else if (down && over && button is WheelUp or WheelDown) input.AddScroll(button == WheelUp ? 1f : -1f);
         }
@@ -118,7 +124,7 @@ public sealed class InputFeeder : IDisposable
             _mouseDown = !_mouseDown;
             _stateDisagreedFrames = 0;
         }
-        input.SetPointer(0, position, _mouseDown);
+        input.SetPointer(0, _mouseDown ? position : _rawButtons.Pointer ?? position, _mouseDown);
     }
 
     /// <summary>On a desktop raylib reports no touch points (its first "touch" is the mouse), so this stays idle there.</summary>

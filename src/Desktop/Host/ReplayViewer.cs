@@ -150,12 +150,19 @@ internal sealed class ReplayViewer : IDisposable
     private long? HandleMouse(CanvasView view)
     {
         bool pressed = false;
+        var pointer = Raylib.GetMousePosition();
         if (_rawButtons is not null)
         {
+            if (_mouseDown && _rawButtons.TracksPointer) _rawButtons.Pointer = pointer;
             while (_rawButtons.TryRead(out int button, out bool down))
             {
                 if (button != 1) continue;
-                if (down && !_mouseDown) pressed = true;
+                // A quick click acts where it was made, though raylib's sample may have moved on since.
+                if (down && !_mouseDown)
+                {
+                    pressed = true;
+                    pointer = _rawButtons.Pointer ?? pointer;
+                }
                 _mouseDown = down;
             }
         }
@@ -164,7 +171,7 @@ internal sealed class ReplayViewer : IDisposable
             pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             _mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        var canvas = (Raylib.GetMousePosition() - view.Offset) / view.Scale;
+        var canvas = (pointer - view.Offset) / view.Scale;
         if (!_mouseDown && !pressed) _dragging = false;
         if (pressed)
         {
