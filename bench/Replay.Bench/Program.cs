@@ -4,10 +4,11 @@ using Arenum;
 using Arenum.Engine;
 
 // Records autoplayed Single matches, then plays each replay headless in a fresh engine as `--headless
-// --replay` does (nothing drawn), twice: the first pass warms the code up, the second is measured. It reports
-// how much faster than real time a replay runs and how long seeking to the end of a two-minute match takes
-// (building a fresh battle scene plus re-simulating every step), and checks that every replay agrees with its
-// record. Run with: dotnet run -c Release --project bench/Replay.Bench [-- --matches N --seed S]
+// --replay` does (nothing drawn), six times: the first pass warms the code up, the median of the others is
+// reported. It reports how much faster than real time a replay runs and how long seeking to the end of a
+// two-minute match takes (building a fresh battle scene plus re-simulating every step), and checks that every
+// replay agrees with its record in every pass.
+// Run with: dotnet run -c Release --project bench/Replay.Bench [-- --matches N --seed S]
 const double TargetSpeedUp = 1000;
 const double TargetSeekSeconds = 0.2;
 const int TwoMinutes = 2 * 60 * 60;
@@ -24,28 +25,38 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 
 var scratch = new DirectoryInfo(Path.Combine(Path.GetTempPath(), "arenum-replay-bench-" + Environment.ProcessId));
 var replays = Record(matches, seed);
-double realSeconds = 0, gameSeconds = 0, buildSeconds = 0;
-int mismatches = 0;
-for (int pass = 0; pass < 2; pass++)
+// One pass takes a few tenths of a second, at the mercy of whatever else the machine does in them.
+const int MeasuredPasses = 5;
+var speedUps = new List<double>();
+var builds = new List<double>();
+double realSeconds = 0, gameSeconds = 0;
+var parted = new HashSet<int>();
+for (int pass = 0; pass <= MeasuredPasses; pass++)
 {
-    foreach (var replay in replays)
+    double passReal = 0, passGame = 0, passBuild = 0;
+    for (int index = 0; index < replays.Count; index++)
     {
+        var replay = replays[index];
         var (build, play, player) = Play(replay);
-        if (player.FirstBadStep is not null) mismatches++;
-        if (pass == 0) continue;
-        buildSeconds += build;
-        realSeconds += play;
-        gameSeconds += replay.GameSeconds;
+        if (player.FirstBadStep is not null) parted.Add(index);
+        passBuild += build;
+        passReal += play;
+        passGame += replay.GameSeconds;
     }
+    if (pass == 0) continue;
+    speedUps.Add(passGame / passReal);
+    builds.Add(passBuild / replays.Count);
+    realSeconds += passReal;
+    gameSeconds += passGame;
 }
-double speedUp = gameSeconds / realSeconds;
-double seek = buildSeconds / replays.Count + TwoMinutes / 60.0 / speedUp;
-Console.WriteLine($"{replays.Count} replays of autoplayed matches, seed {seed}: {gameSeconds:0} game s replayed in {realSeconds:0.000} s");
-Console.WriteLine($"  per step: {realSeconds / (gameSeconds * 60) * 1e6:0.0} µs; speed-up over real time: {speedUp:0}x");
-Console.WriteLine($"  fresh battle scene: {buildSeconds / replays.Count * 1000:0.0} ms; seeking to the end of a two-minute match: {seek:0.000} s");
-Console.WriteLine($"  replays that parted from their record: {mismatches / 2}");
-bool met = speedUp >= TargetSpeedUp && seek <= TargetSeekSeconds && mismatches == 0;
-Console.WriteLine($"result: {speedUp:0}× real time, a seek of {seek:0.000} s, {mismatches / 2} replays parted | ≥ {TargetSpeedUp:0}×, ≤ {TargetSeekSeconds} s, none");
+double speedUp = Median(speedUps);
+double seek = Median(builds) + TwoMinutes / 60.0 / speedUp;
+Console.WriteLine($"{replays.Count} replays of autoplayed matches, seed {seed}, {MeasuredPasses} passes: {gameSeconds / MeasuredPasses:0} game s replayed in {realSeconds / MeasuredPasses:0.000} s a pass");
+Console.WriteLine($"  per step: {1e6 / (60 * speedUp):0.0} µs; speed-up over real time: median {speedUp:0}x (passes {speedUps.Min():0}x – {speedUps.Max():0}x)");
+Console.WriteLine($"  fresh battle scene: {Median(builds) * 1000:0.0} ms; seeking to the end of a two-minute match: {seek:0.000} s");
+Console.WriteLine($"  replays that parted from their record: {parted.Count}");
+bool met = speedUp >= TargetSpeedUp && seek <= TargetSeekSeconds && parted.Count == 0;
+Console.WriteLine($"result: {speedUp:0}× real time, a seek of {seek:0.000} s, {parted.Count} replays parted | ≥ {TargetSpeedUp:0}×, ≤ {TargetSeekSeconds} s, none");
 Console.WriteLine(met
     ? $"targets met: at least {TargetSpeedUp:0}x real time, a seek under {TargetSeekSeconds} s, every replay exact"
     : $"TARGETS MISSED: at least {TargetSpeedUp:0}x real time, a seek under {TargetSeekSeconds} s, every replay exact");
@@ -75,6 +86,12 @@ static (double Build, double Play, ReplayPlayer Player) Play(Replay replay)
     start = Stopwatch.GetTimestamp();
     while (!player.IsFinished) engine.Step(1f / 60f);
     return (build, Stopwatch.GetElapsedTime(start).TotalSeconds, player);
+}
+
+static double Median(List<double> values)
+{
+    var sorted = values.Order().ToList();
+    return sorted[sorted.Count / 2];
 }
 
 static GameEngine NewEngine(int seed)
