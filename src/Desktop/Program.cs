@@ -14,6 +14,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        NativeHeap.LimitArenas();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             foreach (var line in error.Split(Environment.NewLine)) Console.Error.WriteLine($"arenum: {line}");
