@@ -14,7 +14,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        NativeHeap.LimitArenas();
+        NativeHeap.Configure();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             foreach (var line in error.Split(Environment.NewLine)) Console.Error.WriteLine($"arenum: {line}");

@@ -9,25 +9,31 @@ namespace Arenum.Desktop.Host;
 /// </summary>
 internal static partial class NativeHeap
 {
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
     private const int ArenaMaximum = -8; // M_ARENA_MAX
+    private const int LargeBlock = 128 * 1024;
     private const int Arenas = 2;
 
     /// <summary>
-    /// Keeps the C heap to two arenas. glibc gives each thread that meets a busy heap an arena of its own,
-    /// and the loading threads, the JIT's background compiles and the audio thread left several, each
-    /// holding pages no trim returns while it is in use: about 4 MB of the window's memory for no speed the
-    /// game notices. Call before the threads start; does nothing where there is no glibc.
+    /// Sets the C heap up so that memory given back is given back to the system. Blocks of 128 KB and more
+    /// always get pages of their own: glibc otherwise raises that bar to the largest block freed so far, and
+    /// after loading freed its large images the driver's later buffers came from the heap, which no trim could
+    /// then shrink. And two arenas at most: glibc gives each thread that meets a busy heap an arena of its
+    /// own, and the loading threads and the JIT's background compiles each kept one. Together about 6 MB of
+    /// the window's memory, for no speed the game notices. Call before the threads start; does nothing where
+    /// there is no glibc.
     /// </summary>
-    public static void LimitArenas()
+    public static void Configure()
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
+            _ = MallOpt(MmapThreshold, LargeBlock);
             _ = MallOpt(ArenaMaximum, Arenas);
         }
         catch (EntryPointNotFoundException)
         {
-            // A C library without it (musl) has its own arenas.
+            // A C library without it (musl) manages its heap its own way.
         }
     }
 
