@@ -22,8 +22,7 @@ internal static class XInputNative
     public const int CookieData = 48;
     public const int RawEventDetail = 56;
 
-    // Offsets into XMotionEvent on 64-bit systems: the window it came for and the pointer's place in it.
-    public const int MotionWindow = 32;
+    // Offsets into XMotionEvent on 64-bit systems: the pointer's place in the window it came for.
     public const int MotionX = 64;
     public const int MotionY = 68;
 
