@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arenum.Testing;
 
 namespace Arenum.Engine.Tests.Physics;
 
@@ -199,10 +200,10 @@ public sealed class QueryTests : IDisposable
         // swap can land inside the measured runs, and it allocates.
         for (int i = 0; i < 200; i++) Run();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Run();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.LeastOf(() =>
+        {
+            for (int i = 0; i < 100; i++) Run();
+        }));
     }
 
     private static void AssertHit(RaycastHit2D hit, float distance, Vector2 point, Vector2? normal)

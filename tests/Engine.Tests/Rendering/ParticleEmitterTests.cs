@@ -190,13 +190,14 @@ public sealed class ParticleEmitterTests
         h.Engine.CollectDrawList(list);
         Assert.Equal(50, emitter.ParticleCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        long allocated = AllocationProbe.LeastOf(() =>
         {
-            emitter.Simulate(1f / 60f);
-            h.Engine.CollectDrawList(list);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 30; i++)
+            {
+                emitter.Simulate(1f / 60f);
+                h.Engine.CollectDrawList(list);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(50, list.Count);

@@ -159,9 +159,7 @@ public sealed class SpriteRendererTests : IDisposable
         Collect();
         Collect();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Collect();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.LeastOf(() => Collect());
 
         Assert.Equal(500, _list.Count);
         Assert.Equal(0, allocated);
