@@ -97,9 +97,7 @@ public sealed class OnlineMatchTests : BattleTest
         Connect();
         _opponent.ChooseFighter(GameManager.Characters.Ninja);
         Frames(3);
-        Manager.SetGameMode(GameManager.GameMode.Pvp);
-        Screens.PushScreen<SelectCharactersWindow>(false);
-        UntilShown<SelectCharactersWindow>();
+        ShowPvpSelection();
         // The click comes in the middle of a frame, after that frame's poll.
         H.Tap("FightButton");
         Frames(10);
@@ -113,9 +111,7 @@ public sealed class OnlineMatchTests : BattleTest
     public void Going_back_from_the_choice_of_fighter_leaves_the_duel()
     {
         Connect();
-        Manager.SetGameMode(GameManager.GameMode.Pvp);
-        Screens.PushScreen<SelectCharactersWindow>(false);
-        UntilShown<SelectCharactersWindow>();
+        ShowPvpSelection();
         H.Tap("SelectBackButton");
         Frames(3);
 
@@ -138,6 +134,14 @@ public sealed class OnlineMatchTests : BattleTest
         _opponent.ChooseFighter(host ? GameManager.Characters.Ninja : GameManager.Characters.Robot);
         Frames(10);
         Assert.True(Manager.IsMatchRunning);
+    }
+
+    /// <summary>The choice of fighter of a Pvp match, as the mode choice opens it for an online duel.</summary>
+    private void ShowPvpSelection()
+    {
+        Manager.SetGameMode(GameManager.GameMode.Pvp);
+        Screens.PushScreen<SelectCharactersWindow>(false);
+        UntilShown<SelectCharactersWindow>();
     }
 
     /// <summary>Frames as the game runs them: the network polled, a step only when the duel has the opponent's controls.</summary>
